@@ -1,0 +1,35 @@
+namespace Sidearm.Engine;
+
+/// <summary>
+/// A template ("prefab"): a named builder that assembles an entity tree. Instances are made with
+/// <see cref="Templates.Instantiate(EntityTemplate)"/>; the template itself is also the key the
+/// object pool groups copies by.
+/// </summary>
+public sealed class EntityTemplate
+{
+    private readonly Func<Entity> _build;
+
+    public EntityTemplate(string path, Func<Entity> build)
+    {
+        Path = path;
+        _build = build;
+    }
+
+    /// <summary>The resource path, such as "HealthBar" or "LevelMap/Final Level/Level Map 3".</summary>
+    public string Path { get; }
+
+    /// <summary>The last part of the path.</summary>
+    public string Name
+    {
+        get
+        {
+            int slash = Path.LastIndexOf('/');
+            return slash >= 0 ? Path[(slash + 1)..] : Path;
+        }
+    }
+
+    public override string ToString() => Path;
+
+    /// <summary>Runs the builder. Callers wrap this in a construction batch.</summary>
+    internal Entity Build() => _build();
+}
