@@ -1,0 +1,73 @@
+namespace Sidearm.Engine.Storage;
+
+/// <summary>
+/// Keeps prefs in a dictionary for the life of the object. Used by tests, as the default backend,
+/// and as the read cache of <see cref="SqlitePrefsStore"/>.
+/// </summary>
+public sealed class MemoryPrefsStore : IPrefsStore
+{
+    // Values are boxed int, float or string, so the runtime type is the stored type.
+    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private readonly object _gate = new();
+
+    public int GetInt(string key, int defaultValue = 0)
+        => TryGet(key, out object? value) && value is int i ? i : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, value);
+
+    public float GetFloat(string key, float defaultValue = 0f)
+        => TryGet(key, out object? value) && value is float f ? f : defaultValue;
+
+    public void SetFloat(string key, float value) => Set(key, value);
+
+    public string GetString(string key, string defaultValue = "")
+        => TryGet(key, out object? value) && value is string s ? s : defaultValue;
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, value);
+    }
+
+    public bool HasKey(string key) => TryGet(key, out _);
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            _values.Remove(key);
+        }
+    }
+
+    public void DeleteAll()
+    {
+        lock (_gate)
+        {
+            _values.Clear();
+        }
+    }
+
+    /// <summary>Nothing to release; the store stays usable.</summary>
+    public void Dispose()
+    {
+    }
+
+    private bool TryGet(string key, out object? value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            return _values.TryGetValue(key, out value);
+        }
+    }
+
+    private void Set(string key, object value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            _values[key] = value;
+        }
+    }
+}
