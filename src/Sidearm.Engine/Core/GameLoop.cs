@@ -1,4 +1,5 @@
 using Sidearm.Engine.Physics;
+using Sidearm.Engine.Storage;
 
 namespace Sidearm.Engine;
 
@@ -66,7 +67,7 @@ public static class GameLoop
 
     /// <summary>
     /// Clears all engine state: scenes, entities, time, routines, delayed calls, physics, the log's
-    /// sinks and the random seed, then runs every registered reset hook. Registries of content
+    /// sinks, the random seed and the store (a fresh in-memory one), then runs every registered reset hook. Registries of content
     /// (templates, the build list) are kept.
     /// </summary>
     public static void Reset()
@@ -81,6 +82,7 @@ public static class GameLoop
         Time.Reset();
         Log.Reset();
         GameRandom.InitState(0);
+        Prefs.UseMemoryStore();
         _accumulator = 0f;
         LastFixedSteps = 0;
         foreach (Action hook in ResetHooks)
