@@ -1,9 +1,11 @@
 using Sidearm.Engine.Rendering;
+using Sidearm.Engine.UI;
 
 namespace Sidearm.Engine.Animation;
 
 /// <summary>
-/// Plays a controller's sprite clips on its entity's <see cref="SpriteRenderer"/>, switches states on its parameters and calls clip events on the entity's
+/// Plays a controller's sprite clips on its entity's <see cref="SpriteRenderer"/> (or, on an
+/// interface element, its <see cref="Image"/>), switches states on its parameters and calls clip events on the entity's
 /// components. It advances in the late pass, after Update and the frame's routines have set
 /// parameters. Disabling the component holds the current frame; deactivating the entity sends
 /// it back to the default state with default parameters, so pooled effects replay from the
@@ -35,6 +37,7 @@ public sealed partial class Animator : Component
     private int _stateSerial;
     private int _shownFrame = -1;
     private SpriteRenderer? _spriteRenderer;
+    private Image? _image;
 
     static Animator() => GameLoop.RegisterResetHook(static () =>
     {
@@ -408,13 +411,22 @@ public sealed partial class Animator : Component
 
         _shownFrame = frame;
         Sprite sprite = _clip.Frames[frame];
-        if (FindTarget())
+        if (!FindTarget())
         {
-            _spriteRenderer!.Sprite = sprite;
+            return;
+        }
+
+        if (_spriteRenderer != null)
+        {
+            _spriteRenderer.Sprite = sprite;
+        }
+        else
+        {
+            _image!.Sprite = sprite;
         }
     }
 
-    private bool HasTarget() => _spriteRenderer != null && !_spriteRenderer.IsDestroyed;
+    private bool HasTarget() => (_spriteRenderer != null && !_spriteRenderer.IsDestroyed) || (_image != null && !_image.IsDestroyed);
 
     private bool FindTarget()
     {
@@ -426,6 +438,7 @@ public sealed partial class Animator : Component
         if (!HasTarget())
         {
             _spriteRenderer = Entity.GetComponent<SpriteRenderer>();
+            _image = _spriteRenderer == null ? Entity.GetComponent<Image>() : null;
         }
 
         return HasTarget();

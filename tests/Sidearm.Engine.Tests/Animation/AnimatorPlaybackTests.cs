@@ -1,6 +1,7 @@
 using Sidearm.Engine.Animation;
 using Sidearm.Engine.Rendering;
 using Sidearm.Engine.Tests.Core;
+using Sidearm.Engine.UI;
 
 namespace Sidearm.Engine.Tests.Animation;
 
@@ -137,6 +138,24 @@ public sealed class AnimatorPlaybackTests : EngineTestBase
         Assert.Equal("dance:2", a.GetComponent<SpriteRenderer>()!.Sprite!.Name);
         Assert.Equal(0.5f, a.CurrentState.NormalizedTime);
         Assert.Equal(0.4f, a.CurrentState.Length, 5);
+    }
+
+    [Fact]
+    public void On_an_interface_element_the_frames_go_to_its_image_also_while_the_game_is_paused()
+    {
+        var c = new AnimatorController("dart");
+        AnimationClip fly = Clips.Make("fly", 3, 10f, loop: false);
+        c.AddState("Fly", fly);
+        var e = new Entity("Dart");
+        Image image = e.AddComponent<Image>();
+        Animator a = e.AddComponent<Animator>();
+        a.UpdateMode = AnimatorUpdateMode.UnscaledTime;
+        a.Controller = c;
+        Time.TimeScale = 0f;
+
+        Step(13);
+
+        Assert.Equal("fly:2", image.Sprite!.Name);
     }
 
     private static Animator Spawn(RuntimeAnimatorController controller)
