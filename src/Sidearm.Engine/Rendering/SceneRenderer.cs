@@ -8,10 +8,13 @@ namespace Sidearm.Engine.Rendering;
 /// </summary>
 public static class SceneRenderer
 {
+    // Sort keys pack layer rank, order and enable sequence into one number, so sorting compares integers.
+    private const int SequenceBits = 27;
+    private const long SequenceLimit = 1L << SequenceBits;
+
     private static readonly List<Renderer> Tracked = new();
-    // A cached delegate: sorting through an IComparer wraps it in a new delegate on every call.
-    private static readonly Comparison<Entry> ByDrawOrder = CompareEntries;
-    private static Entry[] _entries = new Entry[256];
+    private static ulong[] _keys = new ulong[256];
+    private static Renderer[] _visible = new Renderer[256];
     private static long _sequence;
 
     static SceneRenderer() => GameLoop.RegisterResetHook(Reset);
@@ -32,9 +35,11 @@ public static class SceneRenderer
     /// <summary>Adds what lies inside <paramref name="view"/> to <paramref name="list"/>, back to front.</summary>
     public static void Collect(DrawList list, Bounds2 view)
     {
-        if (_entries.Length < Tracked.Count)
+        if (_keys.Length < Tracked.Count)
         {
-            _entries = new Entry[Math.Max(Tracked.Count, _entries.Length * 2)];
+            int size = Math.Max(Tracked.Count, _keys.Length * 2);
+            _keys = new ulong[size];
+            _visible = new Renderer[size];
         }
 
         int count = 0;
@@ -45,15 +50,17 @@ public static class SceneRenderer
             r.IsVisible = visible;
             if (visible)
             {
-                _entries[count++] = new Entry(r.LayerRank, r.SortingOrder, r.EnableSequence, r);
+                _keys[count] = SortKey(r);
+                _visible[count] = r;
+                count++;
             }
         }
 
-        Span<Entry> visibleEntries = _entries.AsSpan(0, count);
-        visibleEntries.Sort(ByDrawOrder);
+        Span<Renderer> visibleRenderers = _visible.AsSpan(0, count);
+        _keys.AsSpan(0, count).Sort(visibleRenderers);
         for (int i = 0; i < count; i++)
         {
-            Renderer r = visibleEntries[i].Renderer;
+            Renderer r = visibleRenderers[i];
             try
             {
                 r.Draw(list, view);
@@ -65,7 +72,7 @@ public static class SceneRenderer
         }
 
         // Drop references so destroyed renderers are not kept alive by the buffer.
-        visibleEntries.Clear();
+        visibleRenderers.Clear();
         LastVisibleCount = count;
     }
 
@@ -74,6 +81,11 @@ public static class SceneRenderer
         if (renderer.TrackerSlot >= 0)
         {
             return;
+        }
+
+        if (_sequence + 1 >= SequenceLimit)
+        {
+            Renumber();
         }
 
         renderer.TrackerSlot = Tracked.Count;
@@ -106,25 +118,28 @@ public static class SceneRenderer
         }
 
         Tracked.Clear();
-        Array.Clear(_entries);
+        Array.Clear(_visible);
         _sequence = 0;
         LastVisibleCount = 0;
     }
 
-    private readonly record struct Entry(int Rank, int Order, long Sequence, Renderer Renderer);
-
-    private static int CompareEntries(Entry a, Entry b)
+    /// <summary>Rank (4 bits), order (32 bits, biased so negatives come first) and sequence, high to low.</summary>
+    private static ulong SortKey(Renderer r)
     {
-        if (a.Rank != b.Rank)
-        {
-            return a.Rank < b.Rank ? -1 : 1;
-        }
+        ulong rank = (ulong)Math.Clamp(r.LayerRank, 0, 15);
+        ulong order = (uint)(r.SortingOrder ^ int.MinValue);
+        return (rank << 59) | (order << SequenceBits) | (ulong)r.EnableSequence;
+    }
 
-        if (a.Order != b.Order)
+    /// <summary>Hands out fresh sequence numbers, keeping the enable order, once the old ones would run past their bits.</summary>
+    private static void Renumber()
+    {
+        Renderer[] byAge = Tracked.ToArray();
+        Array.Sort(byAge, static (a, b) => a.EnableSequence.CompareTo(b.EnableSequence));
+        _sequence = 0;
+        foreach (Renderer r in byAge)
         {
-            return a.Order < b.Order ? -1 : 1;
+            r.EnableSequence = ++_sequence;
         }
-
-        return a.Sequence.CompareTo(b.Sequence);
     }
 }

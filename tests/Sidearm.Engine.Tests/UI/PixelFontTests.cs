@@ -23,6 +23,19 @@ public sealed class PixelFontTests
     }
 
     [Fact]
+    public void GlyphRowsAreRectangularAndReachNoFurtherThanTheDescent()
+    {
+        for (int i = 1; i < PixelFontGlyphs.Rows.Length; i++)
+        {
+            string[] rows = PixelFontGlyphs.Rows[i].Split('/');
+            string name = "'" + (char)(PixelFontGlyphs.First + i) + "'";
+            Assert.InRange(rows.Length, PixelFont.Ascent, PixelFont.GlyphHeight);
+            Assert.All(rows, r => Assert.Equal(rows[0].Length, r.Length));
+            Assert.True(rows[0].Length is >= 1 and <= 5, name + " is " + rows[0].Length + " wide");
+        }
+    }
+
+    [Fact]
     public void GlyphsAreDistinct()
     {
         var seen = new Dictionary<string, char>();
@@ -34,15 +47,25 @@ public sealed class PixelFontTests
         }
     }
 
-    [Fact]
-    public void LowercaseDescendersReachBelowTheBaselineAndCapsDoNot()
-    {
-        Assert.True(InkBelowBaseline('g'));
-        Assert.True(InkBelowBaseline('y'));
-        Assert.True(InkBelowBaseline('p'));
-        Assert.False(InkBelowBaseline('H'));
-        Assert.False(InkBelowBaseline('a'));
-    }
+    [Theory]
+    [InlineData('g', true)]
+    [InlineData('y', true)]
+    [InlineData('p', true)]
+    [InlineData(',', true)]
+    [InlineData('H', false)]
+    [InlineData('a', false)]
+    [InlineData('.', false)]
+    [InlineData(':', false)]
+    [InlineData('%', false)]
+    public void OnlyDescendersReachBelowTheBaseline(char c, bool below) => Assert.Equal(below, InkBelowBaseline(c));
+
+    [Theory]
+    [InlineData('.')]
+    [InlineData(':')]
+    [InlineData('!')]
+    [InlineData('H')]
+    [InlineData('a')]
+    public void LettersAndStopsSitOnTheBaseline(char c) => Assert.True(InkOnRow(c, PixelFont.Ascent - 1));
 
     [Theory]
     [InlineData("", 1f, 0f, 9f)]
@@ -137,15 +160,25 @@ public sealed class PixelFontTests
 
     private static bool InkBelowBaseline(char c)
     {
-        Sprite g = Font.GetGlyph(c)!;
-        for (int y = PixelFont.Ascent; y < g.Height; y++)
+        for (int y = PixelFont.Ascent; y < PixelFont.GlyphHeight; y++)
         {
-            for (int x = 0; x < g.Width; x++)
+            if (InkOnRow(c, y))
             {
-                if (g.Texture.GetPixel(g.X + x, g.Y + y) != 0)
-                {
-                    return true;
-                }
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool InkOnRow(char c, int y)
+    {
+        Sprite g = Font.GetGlyph(c)!;
+        for (int x = 0; x < g.Width; x++)
+        {
+            if (g.Texture.GetPixel(g.X + x, g.Y + y) != 0)
+            {
+                return true;
             }
         }
 
