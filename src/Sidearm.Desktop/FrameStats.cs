@@ -25,5 +25,5 @@ internal sealed class FrameStats
     }
 
     public string Summary()
-        => FormattableString.Invariant($"frames drawn: {FramesDrawn}; draw calls: last {LastDrawCalls}, most {MaxDrawCalls}; frame {FrameMs:0.0} ms; work {WorkMs:0.0} ms");
+        => FormattableString.Invariant($"frames drawn: {FramesDrawn}; draw calls: last {LastDrawCalls}, most {MaxDrawCalls}; frame {FrameMs:0.0} ms; work {WorkMs:0.0} ms; window {Engine.Rendering.Screen.WindowWidth}x{Engine.Rendering.Screen.WindowHeight}{(Engine.Rendering.Screen.FullScreen ? " full screen" : " windowed")}");
 }

@@ -28,6 +28,39 @@ public sealed partial class WindowTests
     }
 
     [DisplayFact]
+    public void FlashWashesASpriteTowardsWhiteAndTheMirroredFigureFacesLeft()
+    {
+        using var dir = new TempFolder();
+        string shot = dir.File("shot.png");
+        ProgramRun run = ProgramRun.Start(new[] { "--frames", "120", "--screenshot", shot, "--data-dir", dir.File("data") });
+        Assert.True(run.ExitCode == 0, run.ToString());
+        PngImage image = PngImage.Load(shot);
+
+        // 72 pixels a unit. Shirts (0.2, 0.45, 0.85) sit 12 art pixels under the heads; at 2 s the
+        // flashing figure is half way to white.
+        AssertNear((51, 115, 217), image.Pixel(280, 414), "plain shirt");
+        AssertNear((153, 185, 236), image.Pixel(568, 414), "flashed shirt");
+
+        // The gun sticks out right of the plain figure and left of the mirrored one.
+        AssertNear((77, 77, 82), image.Pixel(280 + 27, 410), "gun of the plain figure");
+        AssertNear((77, 77, 82), image.Pixel(424 - 27, 410), "gun of the mirrored figure");
+    }
+
+    [DisplayFact]
+    public void F11TogglesFullScreenAndTheCanvasKeepsItsShape()
+    {
+        using var dir = new TempFolder();
+        string script = dir.File("run.txt");
+        File.WriteAllText(script, "3 press F11\n20 screenshot full.png\n21 quit\n");
+        ProgramRun run = ProgramRun.Start(new[] { "--input-script", script, "--stats", "--data-dir", dir.File("data") }, workingDirectory: dir.Path);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("full screen", run.Output, StringComparison.Ordinal);
+        PngImage image = PngImage.Load(dir.File("full.png"));
+        Assert.Equal(16f / 9f, image.Width / (float)image.Height, 2);
+    }
+
+    [DisplayFact]
     public void SoundPlayedAtTheStartReachesOpenAlsWaveOutput()
     {
         using var dir = new TempFolder();
@@ -94,6 +127,11 @@ public sealed partial class WindowTests
         (byte r, byte g, byte b) = image.Pixel(8, 8);
         Assert.True(r < 80 && g < 110 && b < 130, "corner pixel " + (r, g, b));
     }
+
+    private static void AssertNear((int R, int G, int B) expected, (byte R, byte G, byte B) actual, string what)
+        => Assert.True(
+            Math.Abs(expected.R - actual.R) <= 8 && Math.Abs(expected.G - actual.G) <= 8 && Math.Abs(expected.B - actual.B) <= 8,
+            what + ": expected about " + expected + ", found " + actual);
 
     [GeneratedRegex(@"draw calls: last (?<last>\d+), most (?<most>\d+)")]
     private static partial Regex DrawCalls();

@@ -24,6 +24,18 @@ public sealed class InputScriptPlayer
     /// <summary>True when every action has been applied, releases included.</summary>
     public bool Finished => _next >= _script.Actions.Count && _releases.Count == 0;
 
+    /// <summary>
+    /// Runs one headless frame the way the host runs a window frame: this frame's actions, then
+    /// <c>Input.Update</c>, then <c>GameLoop.Step</c>. Returns false once a quit was applied.
+    /// </summary>
+    public bool RunFrame(float deltaTime = 1f / 60f)
+    {
+        Apply(Time.FrameCount + 1);
+        Input.Update(deltaTime);
+        GameLoop.Step(deltaTime);
+        return !QuitRequested;
+    }
+
     /// <summary>Applies the actions of <paramref name="frame"/> and any earlier ones not yet applied.</summary>
     public void Apply(int frame)
     {

@@ -92,11 +92,39 @@ public sealed class InputScriptTests : EngineTestBase
     }
 
     [Fact]
+    public void RunFrameDrivesComponentsHeadlessUntilQuit()
+    {
+        var watcher = new Entity("Watcher").AddComponent<KeyWatcher>();
+        var player = new InputScriptPlayer(InputScript.Parse("3 press Space\n6 press Space\n8 quit"));
+        int frames = 0;
+        while (player.RunFrame())
+        {
+            frames++;
+        }
+
+        Assert.Equal(7, frames);
+        Assert.Equal(new[] { 3, 6 }, watcher.Downs);
+    }
+
+    [Fact]
     public void ScriptedAxisReachesGetAxis()
     {
         var player = new InputScriptPlayer(InputScript.Parse("1 axis Horizontal -1"));
         player.Apply(1);
         Update(1f / 60f);
         Assert.Equal(-1f, GetAxis("Horizontal"));
+    }
+
+    private sealed class KeyWatcher : Component
+    {
+        public List<int> Downs { get; } = new();
+
+        protected internal override void Update()
+        {
+            if (GetKeyDown(Key.Space))
+            {
+                Downs.Add(Time.FrameCount);
+            }
+        }
     }
 }
