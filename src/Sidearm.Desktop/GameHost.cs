@@ -18,7 +18,7 @@ namespace Sidearm.Desktop;
 /// frame's lists and draws the world, the interface and the debug overlay into the letterboxed
 /// canvas. It also carries out full-screen toggles, screenshots and quitting.
 /// </summary>
-internal sealed class GameHost : Game
+internal sealed class GameHost : Microsoft.Xna.Framework.Game
 {
     private const float FrameTime = 1f / 60f;
 
