@@ -1,11 +1,119 @@
+using Microsoft.Xna.Framework.Graphics;
+using Sidearm.Engine;
+using Sidearm.Engine.Input;
+using Sidearm.Engine.Storage;
+
 namespace Sidearm.Desktop;
 
-/// <summary>Entry point of the desktop game. The window host arrives with the MonoGame layer.</summary>
+/// <summary>Entry point of the desktop game: reads the command line, checks for a display and runs the window.</summary>
 public static class Program
 {
+    public const int ExitOk = 0;
+    public const int ExitUsage = 1;
+    public const int ExitNoDisplay = 2;
+    public const int ExitNoGraphics = 3;
+    public const int ExitFailed = 4;
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("Sidearm: the desktop host is not built yet.");
-        return 0;
+        HostOptions? options = HostOptions.Parse(args, out string? error);
+        if (options == null)
+        {
+            Console.Error.WriteLine("Sidearm: " + error);
+            Console.Error.WriteLine("Try --help.");
+            return ExitUsage;
+        }
+
+        if (options.Help)
+        {
+            Console.WriteLine(HostOptions.Usage);
+            return ExitOk;
+        }
+
+        InputScript? script = null;
+        if (options.InputScript != null)
+        {
+            try
+            {
+                script = InputScript.Load(options.InputScript);
+            }
+            catch (Exception ex) when (ex is InputScriptException or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine("Sidearm: input script " + ex.Message);
+                return ExitUsage;
+            }
+        }
+
+        string? noDisplay = DisplayCheck.Problem(Environment.GetEnvironmentVariable);
+        if (noDisplay != null)
+        {
+            Console.Error.WriteLine("Sidearm cannot open its window: " + noDisplay);
+            return ExitNoDisplay;
+        }
+
+        Log.AddSink(new ConsoleLogSink());
+        int seed = options.Seed ?? Environment.TickCount;
+        GameRandom.InitState(seed);
+        Log.Info("Random seed " + seed + " (replay with --seed " + seed + ")");
+        try
+        {
+            Prefs.Use(options.DataDir != null ? new SqlitePrefsStore(options.DataDir) : new SqlitePrefsStore());
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("Sidearm: cannot use the save folder: " + ex.Message);
+            return ExitUsage;
+        }
+
+        return Run(options, script);
+    }
+
+    private static int Run(HostOptions options, InputScript? script)
+    {
+        GameHost? host = null;
+        try
+        {
+            host = new GameHost(options, script);
+            host.Run();
+            if (options.Stats)
+            {
+                Console.WriteLine(host.Stats.Summary());
+            }
+
+            return ExitOk;
+        }
+        catch (Exception ex) when (host is null || !host.Started)
+        {
+            Console.Error.WriteLine("Sidearm cannot open its window: " + Describe(ex));
+            Console.Error.WriteLine("It needs a display and OpenGL 2 or newer (on Linux, Mesa's drivers: libgl1-mesa-dri).");
+            return ExitNoGraphics;
+        }
+        catch (Exception ex)
+        {
+            Console.Error.WriteLine("Sidearm stopped: " + ex.GetType().Name + ": " + ex.Message);
+            Console.Error.WriteLine(ex.StackTrace);
+            return ExitFailed;
+        }
+        finally
+        {
+            host?.Dispose();
+            (Prefs.Current as IDisposable)?.Dispose();
+        }
+    }
+
+    private static string Describe(Exception ex)
+    {
+        if (ex is NoSuitableGraphicsDeviceException)
+        {
+            return "no usable graphics device (" + ex.Message + ")";
+        }
+
+        Exception root = ex;
+        while (root.InnerException != null)
+        {
+            root = root.InnerException;
+        }
+
+        return root.Message;
     }
 }

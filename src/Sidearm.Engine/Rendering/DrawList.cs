@@ -39,6 +39,13 @@ public sealed class DrawList
 
     public ClipRect? CurrentClip => _clip;
 
+    /// <summary>
+    /// Where solid colour comes from: a white texel of a texture (normally the atlas). While set,
+    /// solid shapes are drawn from it, so they join the batch of the sprites around them instead
+    /// of starting one of their own. Null draws them with no texture, as the host's white pixel.
+    /// </summary>
+    public SolidFill? SolidFill { get; set; }
+
     public void Clear()
     {
         _batches.Clear();
@@ -64,14 +71,29 @@ public sealed class DrawList
     /// <summary>A quad with corners in order bottom-left, bottom-right, top-right, top-left (any winding works).</summary>
     public void AddQuad(Texture? texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color color, float flash = 0f)
     {
+        uint c = color.ToRgba32();
+        AddQuadPacked(texture, p0, p1, p2, p3, uv0, uv1, uv2, uv3, c, c, c, c, flash);
+    }
+
+    /// <summary>A quad whose corners have their own colours, blended across it.</summary>
+    public void AddGradientQuad(Texture? texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color c0, Color c1, Color c2, Color c3, float flash = 0f)
+        => AddQuadPacked(texture, p0, p1, p2, p3, uv0, uv1, uv2, uv3, c0.ToRgba32(), c1.ToRgba32(), c2.ToRgba32(), c3.ToRgba32(), flash);
+
+    private void AddQuadPacked(Texture? texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, uint c0, uint c1, uint c2, uint c3, float flash)
+    {
+        if (texture == null && SolidFill is { } solid)
+        {
+            texture = solid.Texture;
+            uv0 = uv1 = uv2 = uv3 = solid.TexCoord;
+        }
+
         Use(texture);
         Reserve(4, 6);
-        uint c = color.ToRgba32();
         int v = _vertexCount;
-        _vertices[v] = new DrawVertex(p0, uv0, c, flash);
-        _vertices[v + 1] = new DrawVertex(p1, uv1, c, flash);
-        _vertices[v + 2] = new DrawVertex(p2, uv2, c, flash);
-        _vertices[v + 3] = new DrawVertex(p3, uv3, c, flash);
+        _vertices[v] = new DrawVertex(p0, uv0, c0, flash);
+        _vertices[v + 1] = new DrawVertex(p1, uv1, c1, flash);
+        _vertices[v + 2] = new DrawVertex(p2, uv2, c2, flash);
+        _vertices[v + 3] = new DrawVertex(p3, uv3, c3, flash);
         _vertexCount += 4;
         int i = _indexCount;
         _indices[i] = v;
@@ -85,6 +107,12 @@ public sealed class DrawList
 
     public void AddTriangle(Texture? texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 uv0, Vector2 uv1, Vector2 uv2, Color color, float flash = 0f)
     {
+        if (texture == null && SolidFill is { } solid)
+        {
+            texture = solid.Texture;
+            uv0 = uv1 = uv2 = solid.TexCoord;
+        }
+
         Use(texture);
         Reserve(3, 3);
         uint c = color.ToRgba32();

@@ -1,0 +1,302 @@
+using System.Diagnostics;
+using System.Globalization;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Sidearm.Engine;
+using Sidearm.Engine.Audio;
+using Sidearm.Engine.Input;
+using Sidearm.Engine.Rendering;
+using Screen = Sidearm.Engine.Rendering.Screen;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Sidearm.Desktop;
+
+/// <summary>
+/// The MonoGame game: a resizable window at a fixed 60 Hz. Each update feeds input (from the
+/// devices, or from the input script) and steps the engine one frame; each draw builds the
+/// frame's lists and draws the world, the interface and the debug overlay into the letterboxed
+/// canvas. It also carries out full-screen toggles, screenshots and quitting.
+/// </summary>
+internal sealed class GameHost : Microsoft.Xna.Framework.Game
+{
+    private const float FrameTime = 1f / 60f;
+
+    private readonly HostOptions _options;
+    private readonly InputScriptPlayer? _script;
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly FrameStats _stats = new();
+    private readonly DebugOverlay _overlay = new();
+    private readonly List<string> _pendingShots = new();
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private DrawListRenderer? _renderer;
+    private DeviceInput? _devices;
+    private MonoGameAudioBackend? _audio;
+    private int _seenRequest;
+    private bool _quitAfterDraw;
+    private bool _resizing;
+    private double _lastDrawAt;
+    private double _workStartedAt;
+
+    public GameHost(HostOptions options, InputScript? script)
+    {
+        _options = options;
+        _script = script != null ? new InputScriptPlayer(script) : null;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = Screen.Width,
+            PreferredBackBufferHeight = Screen.Height,
+            IsFullScreen = options.FullScreen,
+            HardwareModeSwitch = false,
+            SynchronizeWithVerticalRetrace = true,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
+        IsMouseVisible = true;
+        Window.Title = "Sidearm";
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        Activated += (_, _) => Application.ReportFocus(true);
+        Deactivated += (_, _) => OnFocusLost();
+    }
+
+    /// <summary>True once a frame has been drawn: failures before that are start-up failures.</summary>
+    public bool Started { get; private set; }
+
+    public FrameStats Stats => _stats;
+
+    protected override void LoadContent()
+    {
+        _renderer = new DrawListRenderer(GraphicsDevice);
+        _devices = new DeviceInput();
+        Application.UrlOpener = UrlOpener.Open;
+        StartAudio();
+        if (_options.Mute)
+        {
+            AudioSystem.MasterVolume = 0f;
+        }
+
+        string scene = SceneLauncher.Launch(_options);
+        Log.Info("Scene " + scene + (_options.ToString() is { Length: > 0 } args ? " (" + args + ")" : string.Empty));
+        ReportWindow();
+        _seenRequest = Screen.RequestVersion;
+    }
+
+    protected override void UnloadContent()
+    {
+        _renderer?.Dispose();
+        _audio?.Dispose();
+        base.UnloadContent();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        _workStartedAt = _clock.Elapsed.TotalMilliseconds;
+        if (_quitAfterDraw || (_options.Frames is int limit && Time.FrameCount >= limit))
+        {
+            return;
+        }
+
+        KeyboardState keys = Keyboard.GetState();
+        int frame = Time.FrameCount + 1;
+        if (_script != null)
+        {
+            _script.Apply(frame);
+            _pendingShots.AddRange(_script.Screenshots);
+            _quitAfterDraw |= _script.QuitRequested;
+        }
+        else if (IsActive)
+        {
+            _devices!.Feed(Window, keys, CurrentLetterbox());
+        }
+
+        Engine.Input.Input.Update(FrameTime);
+        HandleHostKeys();
+        GameLoop.Step(FrameTime);
+        _quitAfterDraw |= Application.QuitRequested;
+        ApplyScreenRequests();
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        double drawStart = _clock.Elapsed.TotalMilliseconds;
+        Letterbox box = CurrentLetterbox();
+        FrameRenderer.Build();
+        DrawListRenderer renderer = _renderer!;
+        renderer.ResetCounters();
+        Camera? camera = FrameRenderer.Camera;
+        renderer.Clear(box, camera?.BackgroundColor ?? Engine.Color.Black);
+        if (camera != null)
+        {
+            Bounds2 view = camera.ViewBounds;
+            renderer.Draw(FrameRenderer.World, box, view.MinX, view.MaxX, view.MinY, view.MaxY);
+        }
+
+        renderer.Draw(FrameRenderer.Interface, box, 0f, Screen.Width, Screen.Height, 0f);
+        _overlay.Build(_stats);
+        renderer.Draw(_overlay.List, box, 0f, Screen.Width, Screen.Height, 0f);
+
+        double now = _clock.Elapsed.TotalMilliseconds;
+        _stats.Record(renderer.DrawCalls, _lastDrawAt > 0 ? now - _lastDrawAt : FrameTime * 1000.0, now - Math.Min(_workStartedAt, drawStart));
+        _lastDrawAt = now;
+
+        foreach (string shot in _pendingShots)
+        {
+            SaveScreenshot(shot, box);
+        }
+
+        _pendingShots.Clear();
+        bool lastFrame = _quitAfterDraw || (_options.Frames is int limit && Time.FrameCount >= limit);
+        if (lastFrame)
+        {
+            if (_options.Screenshot != null)
+            {
+                SaveScreenshot(_options.Screenshot, box);
+            }
+
+            Exit();
+        }
+
+        Started = true;
+        base.Draw(gameTime);
+    }
+
+    private void StartAudio()
+    {
+        if (MonoGameAudioBackend.TryCreate(out MonoGameAudioBackend? backend, out string? reason))
+        {
+            _audio = backend;
+            AudioSystem.UseBackend(backend!);
+        }
+        else
+        {
+            Log.Warning("No audio device (" + reason + "): the game runs silent");
+        }
+    }
+
+    /// <summary>The host's own keys, read like any other input so that input scripts can press them too.</summary>
+    private void HandleHostKeys()
+    {
+        bool alt = Engine.Input.Input.GetKey(Key.LeftAlt) || Engine.Input.Input.GetKey(Key.RightAlt);
+        if (Engine.Input.Input.GetKeyDown(Key.F11) || (alt && Engine.Input.Input.GetKeyDown(Key.Enter)))
+        {
+            SetFullScreen(!_graphics.IsFullScreen);
+        }
+
+        if (Engine.Input.Input.GetKeyDown(Key.F3))
+        {
+            _overlay.Visible = !_overlay.Visible;
+        }
+
+        if (Engine.Input.Input.GetKeyDown(Key.F12))
+        {
+            _pendingShots.Add("sidearm-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png");
+        }
+    }
+
+    private void ApplyScreenRequests()
+    {
+        if (Screen.RequestVersion == _seenRequest || Screen.RequestedMode is not { } mode)
+        {
+            return;
+        }
+
+        _seenRequest = Screen.RequestVersion;
+
+        // A display mode chosen on the command line wins over the game's own setting.
+        bool fullScreen = _options.DisplayModeGiven ? _options.FullScreen : mode.FullScreen;
+        if (!fullScreen)
+        {
+            _graphics.PreferredBackBufferWidth = mode.Width;
+            _graphics.PreferredBackBufferHeight = mode.Height;
+        }
+
+        SetFullScreen(fullScreen);
+    }
+
+    private void SetFullScreen(bool fullScreen)
+    {
+        if (fullScreen)
+        {
+            DisplayMode display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            _graphics.PreferredBackBufferWidth = display.Width;
+            _graphics.PreferredBackBufferHeight = display.Height;
+        }
+        else if (_graphics.IsFullScreen)
+        {
+            _graphics.PreferredBackBufferWidth = Screen.Width;
+            _graphics.PreferredBackBufferHeight = Screen.Height;
+        }
+
+        _graphics.IsFullScreen = fullScreen;
+        _graphics.ApplyChanges();
+        ReportWindow();
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (_resizing || _graphics.IsFullScreen)
+        {
+            return;
+        }
+
+        Rectangle bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0)
+        {
+            return;
+        }
+
+        _resizing = true;
+        _graphics.PreferredBackBufferWidth = bounds.Width;
+        _graphics.PreferredBackBufferHeight = bounds.Height;
+        _graphics.ApplyChanges();
+        _resizing = false;
+        ReportWindow();
+    }
+
+    private void OnFocusLost()
+    {
+        // Keys held when focus went would otherwise stay down until pressed again.
+        InputFeed.ReleaseAll();
+        Application.ReportFocus(false);
+    }
+
+    private void ReportWindow()
+    {
+        DisplayMode display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        PresentationParameters pp = GraphicsDevice.PresentationParameters;
+        Screen.ReportWindow(pp.BackBufferWidth, pp.BackBufferHeight, _graphics.IsFullScreen, new Resolution(display.Width, display.Height, 60));
+    }
+
+    private Letterbox CurrentLetterbox()
+    {
+        PresentationParameters pp = GraphicsDevice.PresentationParameters;
+        return Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, Screen.Width, Screen.Height);
+    }
+
+    private void SaveScreenshot(string path, Letterbox box)
+    {
+        try
+        {
+            var pixels = new XnaColor[box.Width * box.Height];
+            GraphicsDevice.GetBackBufferData(new Rectangle(box.X, box.Y, box.Width, box.Height), pixels, 0, pixels.Length);
+            byte[] rgba = new byte[pixels.Length * 4];
+            for (int i = 0; i < pixels.Length; i++)
+            {
+                rgba[(4 * i) + 0] = pixels[i].R;
+                rgba[(4 * i) + 1] = pixels[i].G;
+                rgba[(4 * i) + 2] = pixels[i].B;
+                rgba[(4 * i) + 3] = 255;
+            }
+
+            PngWriter.Write(path, box.Width, box.Height, rgba);
+            Log.Info("Screenshot saved to " + path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error("Could not save the screenshot to " + path + ": " + ex.Message);
+        }
+    }
+}

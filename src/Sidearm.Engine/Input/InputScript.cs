@@ -1,0 +1,128 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Sidearm.Engine.Input;
+
+/// <summary>
+/// Timed input for automated play, one action a line, <c>#</c> starting a comment:
+/// <code>
+/// FRAME down KEY | FRAME up KEY | FRAME press KEY | FRAME axis NAME VALUE
+/// FRAME click X Y | FRAME screenshot FILE | FRAME quit
+/// </code>
+/// FRAME is the frame counted from start-up as <c>Time.FrameCount</c> counts it (the first frame
+/// is 1; 0 means the first frame too). KEY takes the names of <see cref="KeyNames"/>; X and Y are
+/// interface coordinates. The same script drives the window and headless runs.
+/// </summary>
+public sealed class InputScript
+{
+    private readonly InputScriptAction[] _actions;
+
+    private InputScript(InputScriptAction[] actions, string source)
+    {
+        _actions = actions;
+        Source = source;
+    }
+
+    public string Source { get; }
+
+    /// <summary>The actions in frame order; lines of the same frame keep their order.</summary>
+    public IReadOnlyList<InputScriptAction> Actions => _actions;
+
+    /// <summary>The frame of the last action, or 0 for an empty script.</summary>
+    public int LastFrame => _actions.Length == 0 ? 0 : _actions[^1].Frame;
+
+    public static InputScript Load(string path) => Parse(File.ReadAllText(path), Path.GetFileName(path));
+
+    /// <summary>Parses a whole script; the first bad line throws an <see cref="InputScriptException"/>.</summary>
+    public static InputScript Parse(string text, string source = "input script")
+    {
+        var actions = new List<InputScriptAction>();
+        string[] lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string line = lines[i];
+            int hash = line.IndexOf('#', StringComparison.Ordinal);
+            if (hash >= 0)
+            {
+                line = line[..hash];
+            }
+
+            string[] words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length > 0)
+            {
+                actions.Add(ParseLine(words, i + 1, source));
+            }
+        }
+
+        // OrderBy is stable, so lines of one frame keep the order they were written in.
+        return new InputScript(actions.OrderBy(a => Math.Max(a.Frame, 1)).ToArray(), source);
+    }
+
+    private static InputScriptAction ParseLine(string[] words, int line, string source)
+    {
+        if (!int.TryParse(words[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame))
+        {
+            throw new InputScriptException(source, line, "expected a frame number, found '" + words[0] + "'");
+        }
+
+        if (words.Length < 2)
+        {
+            throw new InputScriptException(source, line, "expected an action after the frame number");
+        }
+
+        string action = words[1].ToLowerInvariant();
+        switch (action)
+        {
+            case "down":
+            case "up":
+            case "press":
+                Expect(words, 3, line, source, action + " KEY");
+                if (!KeyNames.TryParse(words[2], out Key key))
+                {
+                    throw new InputScriptException(source, line, "unknown key '" + words[2] + "'");
+                }
+
+                InputScriptActionKind kind = action == "down" ? InputScriptActionKind.Down
+                    : action == "up" ? InputScriptActionKind.Up : InputScriptActionKind.Press;
+                return new InputScriptAction(frame, line, kind, key);
+
+            case "axis":
+                Expect(words, 4, line, source, "axis NAME VALUE");
+                return new InputScriptAction(frame, line, InputScriptActionKind.Axis, Name: words[2], Value: Number(words[3], line, source));
+
+            case "click":
+                Expect(words, 4, line, source, "click X Y");
+                var at = new Vector2(Number(words[2], line, source), Number(words[3], line, source));
+                return new InputScriptAction(frame, line, InputScriptActionKind.Click, Position: at);
+
+            case "screenshot":
+                Expect(words, 3, line, source, "screenshot FILE");
+                return new InputScriptAction(frame, line, InputScriptActionKind.Screenshot, Name: words[2]);
+
+            case "quit":
+                Expect(words, 2, line, source, "quit");
+                return new InputScriptAction(frame, line, InputScriptActionKind.Quit);
+
+            default:
+                throw new InputScriptException(source, line, "unknown action '" + words[1] + "' (down, up, press, axis, click, screenshot or quit)");
+        }
+    }
+
+    private static void Expect(string[] words, int count, int line, string source, string usage)
+    {
+        if (words.Length != count)
+        {
+            throw new InputScriptException(source, line, "expected FRAME " + usage);
+        }
+    }
+
+    private static float Number(string word, int line, string source)
+    {
+        if (!float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) || !float.IsFinite(value))
+        {
+            throw new InputScriptException(source, line, "expected a number, found '" + word + "'");
+        }
+
+        return value;
+    }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Sidearm.Engine;
+
+namespace Sidearm.Desktop.Tests;
+
+/// <summary>The host's pieces that need no window.</summary>
+public sealed class HostPartsTests
+{
+    [Fact]
+    public void OptionsParseEveryFlag()
+    {
+        HostOptions? o = HostOptions.Parse(
+            new[] { "--level", "3", "--scene", "Level 2", "--fullscreen", "--mute", "--data-dir", "saves", "--seed", "-5", "--frames", "120", "--screenshot", "a.png", "--input-script", "s.txt", "--stats" },
+            out string? error);
+        Assert.Null(error);
+        Assert.Equal(
+            new HostOptions { Level = 3, Scene = "Level 2", FullScreen = true, DisplayModeGiven = true, Mute = true, DataDir = "saves", Seed = -5, Frames = 120, Screenshot = "a.png", InputScript = "s.txt", Stats = true },
+            o);
+    }
+
+    [Fact]
+    public void TheLastDisplayModeGivenWins()
+    {
+        Assert.False(HostOptions.Parse(new[] { "--fullscreen", "--windowed" }, out _)!.FullScreen);
+        Assert.False(HostOptions.Parse(Array.Empty<string>(), out _)!.DisplayModeGiven);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 0, 0, 1280, 720)]
+    [InlineData(1920, 1080, 0, 0, 1920, 1080)]
+    [InlineData(1000, 1000, 0, 219, 1000, 562)]
+    [InlineData(2000, 720, 360, 0, 1280, 720)]
+    public void LetterboxFitsTheCanvasAndCentresIt(int w, int h, int x, int y, int bw, int bh)
+    {
+        Letterbox box = Letterbox.Fit(w, h, 1280, 720);
+        Assert.Equal((x, y, bw, bh), (box.X, box.Y, box.Width, box.Height));
+        Vector2 canvas = box.WindowToCanvas(box.CanvasToWindow(new Vector2(640, 360)));
+        Assert.Equal(640f, canvas.X, 3);
+        Assert.Equal(360f, canvas.Y, 3);
+    }
+
+    [Fact]
+    public void PngRoundTripsThroughADecoder()
+    {
+        const int w = 7;
+        const int h = 5;
+        var rgba = new byte[w * h * 4];
+        for (int i = 0; i < rgba.Length; i++)
+        {
+            rgba[i] = (byte)((i * 37) + 11);
+        }
+
+        string path = Path.Combine(Path.GetTempPath(), "sidearm-png-" + Guid.NewGuid().ToString("N") + ".png");
+        try
+        {
+            PngWriter.Write(path, w, h, rgba);
+            PngImage image = PngImage.Load(path);
+            Assert.Equal((w, h), (image.Width, image.Height));
+            Assert.Equal(rgba, image.Rgba);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(2f, 1f)]
+    [InlineData(0.5f, -1f)]
+    [InlineData(4f, 1f)]
+    [InlineData(1.5f, 0.585f)]
+    public void PitchFactorsBecomeOctaves(float pitch, float octaves)
+        => Assert.Equal(octaves, MonoGameAudioBackend.ToOctaves(pitch), 3);
+
+    [Fact]
+    public void FloatSamplesBecomeClampedSixteenBitLittleEndian()
+    {
+        byte[] pcm = MonoGameAudioBackend.ToPcm16(new[] { 0f, 1f, -1f, 2f, 0.5f });
+        short[] values = Enumerable.Range(0, 5).Select(i => BitConverter.ToInt16(pcm, i * 2)).ToArray();
+        Assert.Equal(new short[] { 0, 32767, -32767, 32767, 16384 }, values);
+    }
+
+    [Fact]
+    public void UrlsGoToTheBrowserAsOneArgumentWithoutAShell()
+    {
+        var uri = new Uri("https://example.org/a b?x=1;rm -rf ~");
+        var info = UrlOpener.StartInfoFor(uri);
+        Assert.False(info.UseShellExecute);
+        Assert.Equal(uri.AbsoluteUri, info.ArgumentList[^1]);
+        Assert.Equal("xdg-open", info.FileName);
+        Assert.Throws<ArgumentException>(() => UrlOpener.Open(new Uri("file:///etc/passwd")));
+    }
+
+    [Theory]
+    [InlineData(null, null, null, false)]
+    [InlineData(":0", null, null, true)]
+    [InlineData(null, "wayland-0", null, true)]
+    [InlineData(null, null, "offscreen", true)]
+    public void DisplayCheckWantsADisplayOrAChosenDriver(string? display, string? wayland, string? driver, bool ok)
+    {
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland, ["SDL_VIDEODRIVER"] = driver };
+        Assert.Equal(ok, DisplayCheck.Problem(name => env.GetValueOrDefault(name)) == null);
+    }
+
+    [Fact]
+    public void ApplicationHandsOnlyCheckedAddressesToTheOpener()
+    {
+        GameLoop.Reset();
+        var opened = new List<Uri>();
+        Application.UrlOpener = opened.Add;
+        Application.OpenUrl("https://example.org/");
+        Application.OpenUrl("ftp://example.org/");
+        Assert.Equal(new[] { new Uri("https://example.org/") }, opened);
+        GameLoop.Reset();
+    }
+}
