@@ -4,17 +4,18 @@ using Sidearm.Engine.Rendering;
 namespace Sidearm.Engine.UI;
 
 /// <summary>
-/// Fills a draw list with the interface, in canvas pixels (y down, <see cref="UiScreen.CanvasSize"/>),
-/// for the host to draw over the world through <see cref="UiScreen.Scale"/> and <see cref="UiScreen.Offset"/>.
+/// Fills a draw list with the interface in canvas pixels (y down). Each canvas adds itself to the
+/// host's frame through <see cref="Canvas.DrawInterface"/>; this draws them all at once, for
+/// tests and tools.
 /// </summary>
 public static class UiRenderer
 {
-    /// <summary>Appends every visible graphic of every canvas to <paramref name="list"/>.</summary>
-    public static void Draw(DrawList list)
+    /// <summary>Appends every visible graphic of every canvas, or of <paramref name="only"/>, to <paramref name="list"/>.</summary>
+    public static void Draw(DrawList list, Canvas? only = null)
     {
-        UiTree.Rebuild();
+        UiTree.Rebuild(only);
         IReadOnlyList<UiEntry> entries = UiTree.Entries;
-        float height = UiScreen.CanvasSize.Y;
+        float height = Canvas.Size.Y;
         var flip = new Matrix3x2(1f, 0f, 0f, -1f, 0f, height);
         ClipRect? current = null;
         for (int i = 0; i < entries.Count; i++)

@@ -16,30 +16,31 @@ internal static class UiTree
 
     public static IReadOnlyList<UiEntry> Entries => Items;
 
-    public static void Rebuild()
+    /// <summary>Collects every canvas, or only <paramref name="only"/>.</summary>
+    public static void Rebuild(Canvas? only = null)
     {
         Items.Clear();
         IReadOnlyList<Canvas> canvases = Canvas.All;
         for (int i = 0; i < canvases.Count; i++)
         {
             Canvas canvas = canvases[i];
-            if (canvas.IsNested || !canvas.IsActiveAndEnabled)
+            if ((only != null && canvas != only) || canvas.IsNested || !canvas.IsActiveAndEnabled)
             {
                 continue;
             }
 
             canvas.Fit();
-            Vector2 size = UiScreen.CanvasSize;
+            Vector2 size = Canvas.Size;
             Matrix4x4.Invert(canvas.Transform.LocalToWorld, out Matrix4x4 worldToCanvas);
             worldToCanvas *= Matrix4x4.CreateTranslation(size.X * 0.5f, size.Y * 0.5f, 0f);
             Visit(canvas.Entity, worldToCanvas, size.Y, 1f, true, true, null);
         }
     }
 
-    /// <summary>The top-most graphic under a canvas point (y up) that takes the pointer, or null.</summary>
+    /// <summary>The top-most graphic under a scene point (canvas units, y up) that takes the pointer, or null.</summary>
     public static Graphic? Raycast(Vector2 canvasPoint)
     {
-        Vector2 drawPoint = new(canvasPoint.X, UiScreen.CanvasSize.Y - canvasPoint.Y);
+        Vector2 drawPoint = Canvas.SceneToCanvas(canvasPoint);
         for (int i = Items.Count - 1; i >= 0; i--)
         {
             UiEntry e = Items[i];

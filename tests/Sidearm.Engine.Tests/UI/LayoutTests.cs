@@ -8,34 +8,16 @@ namespace Sidearm.Engine.Tests.UI;
 public sealed class LayoutTests : EngineTestBase
 {
     [Theory]
-    [InlineData(1920f, 1080f, 1.5f, 0f, 0f)]
-    [InlineData(1000f, 1000f, 0.78125f, 0f, 218.75f)]
-    [InlineData(2000f, 720f, 1f, 360f, 0f)]
-    public void Letterboxed_anchors_land_in_the_same_place_of_the_picture_in_any_window(float width, float height, float scale, float barX, float barY)
+    [InlineData(1280, 720)]
+    [InlineData(1000, 1000)]
+    [InlineData(2560, 1080)]
+    public void Anchors_place_elements_on_the_canvas_whatever_the_window_size(int windowWidth, int windowHeight)
     {
-        UiScreen.SetWindowSize(width, height);
+        // The host letterboxes the fixed canvas into the window, so the layout must not move.
+        Screen.ReportWindow(windowWidth, windowHeight, false, new Resolution(windowWidth, windowHeight, 60));
         Canvas canvas = UiBuild.Canvas();
         Image corner = Anchored(canvas, new Vector2(1f, 1f), new Vector2(100f, 50f), new Vector2(-20f, -20f));
-
-        UiRect drawn = DrawnBounds(corner);
-
-        Assert.Equal(new Vector2(1280f, 720f), UiScreen.CanvasSize);
-        Assert.Equal(new UiRect(1160f, 20f, 100f, 50f), drawn);
-        Assert.Equal(scale, UiScreen.Scale, 5);
-        AssertNear(new Vector2(barX + (1160f * scale), barY + (20f * scale)), UiScreen.CanvasToWindow(new Vector2(1160f, 20f)));
-        AssertNear(new Vector2(1160f, 20f), UiScreen.WindowToCanvas(UiScreen.CanvasToWindow(new Vector2(1160f, 20f))));
-    }
-
-    [Theory]
-    [InlineData(1280f, 720f, 1280f, 720f)]
-    [InlineData(2560f, 1080f, 1706.6666f, 720f)]
-    [InlineData(1024f, 768f, 1280f, 960f)]
-    public void Expanded_canvases_follow_the_window_shape_and_anchors_follow_the_edges(float width, float height, float canvasW, float canvasH)
-    {
-        UiScreen.ScaleMode = CanvasScaleMode.Expand;
-        UiScreen.SetWindowSize(width, height);
-        Canvas canvas = UiBuild.Canvas();
-        Image corner = Anchored(canvas, new Vector2(1f, 1f), new Vector2(100f, 50f), new Vector2(-20f, -20f));
+        Image bottomLeft = Anchored(canvas, new Vector2(0f, 0f), new Vector2(64f, 64f), new Vector2(8f, 8f));
         Image centre = Anchored(canvas, new Vector2(0.5f, 0.5f), new Vector2(200f, 100f), Vector2.Zero);
         Image bar = new Entity("Bar").AddComponent<Image>();
         bar.Transform.SetParent(canvas.Transform, false);
@@ -45,11 +27,26 @@ public sealed class LayoutTests : EngineTestBase
         bar.RectTransform.OffsetMin = new Vector2(10f, -40f);
         bar.RectTransform.OffsetMax = new Vector2(-10f, 0f);
 
-        Assert.Equal(canvasW, UiScreen.CanvasSize.X, 3);
-        Assert.Equal(canvasH, UiScreen.CanvasSize.Y, 3);
-        AssertRect(new UiRect(canvasW - 120f, 20f, 100f, 50f), DrawnBounds(corner));
-        AssertRect(new UiRect((canvasW / 2f) - 100f, (canvasH / 2f) - 50f, 200f, 100f), DrawnBounds(centre));
-        AssertRect(new UiRect(10f, 0f, canvasW - 20f, 40f), DrawnBounds(bar));
+        Assert.Equal(new UiRect(1160f, 20f, 100f, 50f), DrawnBounds(corner));
+        Assert.Equal(new UiRect(8f, 648f, 64f, 64f), DrawnBounds(bottomLeft));
+        Assert.Equal(new UiRect(540f, 310f, 200f, 100f), DrawnBounds(centre));
+        Assert.Equal(new UiRect(10f, 0f, 1260f, 40f), DrawnBounds(bar));
+    }
+
+    [Theory]
+    [InlineData(400f, 300f)]
+    [InlineData(900f, 500f)]
+    public void Anchors_follow_the_edges_of_a_parent_of_any_size(float width, float height)
+    {
+        Canvas canvas = UiBuild.Canvas();
+        RectTransform panel = UiBuild.Box("Panel", canvas, 100f, 100f, width, height);
+        Image close = Anchored(panel, new Vector2(1f, 1f), new Vector2(30f, 30f), new Vector2(-5f, -5f));
+        Image footer = new Entity("Footer").AddComponent<Image>();
+        footer.Transform.SetParent(panel.Transform, false);
+        footer.RectTransform.Stretch(left: 10f, bottom: 10f, right: 10f, top: height - 60f);
+
+        Assert.Equal(new UiRect(100f + width - 35f, 105f, 30f, 30f), DrawnBounds(close));
+        Assert.Equal(new UiRect(110f, 100f + height - 60f, width - 20f, 50f), DrawnBounds(footer));
     }
 
     [Fact]
@@ -107,7 +104,25 @@ public sealed class LayoutTests : EngineTestBase
 
         Assert.Equal(new Vector3(100f, 700f, 0f), box.Transform.Position);
         Assert.Equal(new UiRect(75f, 675f, 50f, 50f), box.GetWorldBounds());
-        Assert.Equal(new Vector2(100f, 700f), UiScreen.CanvasToScene(new Vector2(100f, 20f)));
+        Assert.Equal(new Vector2(100f, 700f), Canvas.CanvasToScene(new Vector2(100f, 20f)));
+    }
+
+    [Fact]
+    public void Canvases_join_the_frame_build_in_sort_order_and_leave_it_when_hidden()
+    {
+        Canvas back = UiBuild.Canvas(sortOrder: 5);
+        Canvas front = UiBuild.Canvas(sortOrder: 9);
+        UiBuild.Image("Front", front, 0f, 0f, 10f, 10f).Color = Color.Red;
+        UiBuild.Image("Back", back, 0f, 0f, 10f, 10f).Color = Color.Blue;
+
+        FrameRenderer.Build();
+        Assert.Equal(8, FrameRenderer.Interface.VertexCount);
+        Assert.Equal(Color.Blue.ToRgba32(), FrameRenderer.Interface.Vertices[0].Color);
+        Assert.Equal(Color.Red.ToRgba32(), FrameRenderer.Interface.Vertices[4].Color);
+
+        front.Entity.SetActive(false);
+        FrameRenderer.Build();
+        Assert.Equal(4, FrameRenderer.Interface.VertexCount);
     }
 
     private static Image Anchored(Component parent, Vector2 anchor, Vector2 size, Vector2 offset)
@@ -140,17 +155,5 @@ public sealed class LayoutTests : EngineTestBase
         }
 
         return UiRect.FromMinMax(min, max);
-    }
-
-    private static void AssertRect(UiRect expected, UiRect actual)
-    {
-        AssertNear(expected.Min, actual.Min);
-        AssertNear(expected.Size, actual.Size);
-    }
-
-    private static void AssertNear(Vector2 expected, Vector2 actual)
-    {
-        Assert.Equal(expected.X, actual.X, 2);
-        Assert.Equal(expected.Y, actual.Y, 2);
     }
 }

@@ -22,8 +22,8 @@ public static class EventSystem
 
     static EventSystem() => GameLoop.RegisterResetHook(Reset);
 
-    /// <summary>Where the interface's input comes from; without one the interface takes none.</summary>
-    public static IUiInputSource? Source { get; set; }
+    /// <summary>Where the interface's input comes from: the engine's input unless set; null takes none.</summary>
+    public static IUiInputSource? Source { get; set; } = InputUiSource.Instance;
 
     /// <summary>The focused selectable, if it is still usable.</summary>
     public static Selectable? Selected
@@ -113,7 +113,7 @@ public static class EventSystem
             UiPointer p = source!.GetPointer(i);
             PointerState state = Track(p.Id);
             state.Seen = true;
-            ProcessPointer(state, UiScreen.CanvasToScene(p.Position), p.IsDown);
+            ProcessPointer(state, Canvas.CanvasToScene(p.Position), p.IsDown);
         }
 
         for (int i = Pointers.Count - 1; i >= 0; i--)
@@ -388,6 +388,6 @@ public static class EventSystem
         _selected = null;
         FirstSelected = null;
         ShowFocus = false;
-        Source = null;
+        Source = InputUiSource.Instance;
     }
 }
