@@ -5,9 +5,9 @@ using Sidearm.Engine.UI;
 namespace Sidearm.Engine.Animation;
 
 /// <summary>
-/// The one fade every fader uses: an opacity (or a colour) moved from where it is to a target
-/// over a duration of game time, along the smooth step 3t² − 2t³, ending exactly on the target.
-/// Each frame t grows by the frame time over the duration. A fade runs as a routine of its
+/// The one fade every fader uses: the opacity (or the colour) of a sprite, tile map, world text,
+/// image, text or opacity group moved from where it is to a target over a duration of game time,
+/// along the smooth step 3t² − 2t³, ending exactly on the target. Each frame t grows by the frame time over the duration. A fade runs as a routine of its
 /// owner (by default the faded component itself) and stops with it; starting a fade on
 /// something already fading replaces the earlier fade. A target on an inactive entity, or a
 /// duration of 0 or less, takes the final value at once.
@@ -22,8 +22,15 @@ public static class Fade
     public static float Evaluate(float from, float to, float t) => from + ((to - from) * Mathf.SmoothStep01(t));
 
     public static Coroutine? To(SpriteRenderer target, float opacity, float duration, Component? owner = null, bool unscaled = false)
-        => Start(target, owner ?? target, new SpriteOpacity(target), opacity, duration, unscaled);
+        => Start(target, owner ?? target, Colour(target, static t => t.Color, static (t, c) => t.Color = c), opacity, duration, unscaled);
 
+    public static Coroutine? To(Tilemap target, float opacity, float duration, Component? owner = null, bool unscaled = false)
+        => Start(target, owner ?? target, Colour(target, static t => t.Color, static (t, c) => t.Color = c), opacity, duration, unscaled);
+
+    public static Coroutine? To(WorldText target, float opacity, float duration, Component? owner = null, bool unscaled = false)
+        => Start(target, owner ?? target, Colour(target, static t => t.Color, static (t, c) => t.Color = c), opacity, duration, unscaled);
+
+    /// <summary>Fades an image or a text.</summary>
     public static Coroutine? To(Graphic target, float opacity, float duration, Component? owner = null, bool unscaled = false)
         => Start(target, owner ?? target, target, opacity, duration, unscaled);
 
@@ -36,10 +43,13 @@ public static class Fade
 
     /// <summary>Moves all four channels of a sprite's colour along the same curve.</summary>
     public static Coroutine? ColorTo(SpriteRenderer target, Color color, float duration, Component? owner = null, bool unscaled = false)
-        => StartColor(target, owner ?? target, new SpriteColor(target), color, duration, unscaled);
+        => StartColor(target, owner ?? target, Colour(target, static t => t.Color, static (t, c) => t.Color = c), color, duration, unscaled);
+
+    public static Coroutine? ColorTo(Tilemap target, Color color, float duration, Component? owner = null, bool unscaled = false)
+        => StartColor(target, owner ?? target, Colour(target, static t => t.Color, static (t, c) => t.Color = c), color, duration, unscaled);
 
     public static Coroutine? ColorTo(Graphic target, Color color, float duration, Component? owner = null, bool unscaled = false)
-        => StartColor(target, owner ?? target, new GraphicColor(target), color, duration, unscaled);
+        => StartColor(target, owner ?? target, Colour(target, static t => t.Color, static (t, c) => t.Color = c), color, duration, unscaled);
 
     /// <summary>Stops a running fade of <paramref name="target"/>, leaving the value where it is.</summary>
     public static void Stop(object target)
@@ -60,11 +70,18 @@ public static class Fade
         while (duration > 0f && t < 1f)
         {
             yield return null;
-            t += (unscaled ? Time.UnscaledDeltaTime : Time.DeltaTime) / duration;
+            t = Advance(t, duration, unscaled);
             target.Opacity = t >= 1f ? opacity : Evaluate(from, opacity, t);
         }
 
         target.Opacity = opacity;
+    }
+
+    // Summed frame times fall a hair short of the duration (12 × 1/60 s of 0.2 s); that counts as done.
+    private static float Advance(float t, float duration, bool unscaled)
+    {
+        t += (unscaled ? Time.UnscaledDeltaTime : Time.DeltaTime) / duration;
+        return t >= 1f - 1e-5f ? 1f : t;
     }
 
     private static Coroutine? Start(object key, Component owner, IFadeable target, float opacity, float duration, bool unscaled)
@@ -98,7 +115,7 @@ public static class Fade
         while (t < 1f)
         {
             yield return null;
-            t += (unscaled ? Time.UnscaledDeltaTime : Time.DeltaTime) / duration;
+            t = Advance(t, duration, unscaled);
             target.Value = t >= 1f ? to : Color.Lerp(from, to, Mathf.SmoothStep01(t));
         }
 
@@ -123,35 +140,28 @@ public static class Fade
         Running.Remove(key);
     }
 
-    private sealed class SpriteOpacity(SpriteRenderer renderer) : IFadeable
-    {
-        public float Opacity
-        {
-            get => renderer.Color.A;
-            set => renderer.Color = renderer.Color with { A = value };
-        }
-    }
+    private static ColorAccess Colour<T>(T target, Func<T, Color> get, Action<T, Color> set)
+        where T : class => new ColorAccess<T>(target, get, set);
 
-    private abstract class ColorAccess
+    /// <summary>A colour property of some component; its opacity is the colour's alpha.</summary>
+    private abstract class ColorAccess : IFadeable
     {
         public abstract Color Value { get; set; }
-    }
 
-    private sealed class SpriteColor(SpriteRenderer renderer) : ColorAccess
-    {
-        public override Color Value
+        public float Opacity
         {
-            get => renderer.Color;
-            set => renderer.Color = value;
+            get => Value.A;
+            set => Value = Value with { A = value };
         }
     }
 
-    private sealed class GraphicColor(Graphic graphic) : ColorAccess
+    private sealed class ColorAccess<T>(T target, Func<T, Color> get, Action<T, Color> set) : ColorAccess
+        where T : class
     {
         public override Color Value
         {
-            get => graphic.Color;
-            set => graphic.Color = value;
+            get => get(target);
+            set => set(target, value);
         }
     }
 }

@@ -10,13 +10,17 @@ public sealed class FadeTests : EngineTestBase
     public enum Target
     {
         Sprite,
+        TileMap,
         Image,
+        Text,
         Group,
     }
 
     [Theory]
     [InlineData(Target.Sprite, 0.2f, 0.7f, 0.5f)]
+    [InlineData(Target.TileMap, 1f, 0.25f, 0.5f)]
     [InlineData(Target.Image, 1f, 0f, 0.3f)]
+    [InlineData(Target.Text, 0f, 1f, 0.2f)]
     [InlineData(Target.Group, 0f, 1f, 1f / 3f)]
     public void A_fade_follows_the_smooth_step_on_game_time_and_ends_exactly_on_its_target(Target kind, float from, float to, float duration)
     {
@@ -103,7 +107,15 @@ public sealed class FadeTests : EngineTestBase
             case Target.Sprite:
                 SpriteRenderer sprite = e.AddComponent<SpriteRenderer>();
                 sprite.Color = sprite.Color with { A = from };
-                return (new SpriteAlpha(sprite), () => Fade.To(sprite, to, duration));
+                return (new Alpha(() => sprite.Color, c => sprite.Color = c), () => Fade.To(sprite, to, duration));
+            case Target.TileMap:
+                Tilemap map = e.AddComponent<Tilemap>();
+                map.Color = map.Color with { A = from };
+                return (new Alpha(() => map.Color, c => map.Color = c), () => Fade.To(map, to, duration));
+            case Target.Text:
+                Text text = e.AddComponent<Text>();
+                text.Opacity = from;
+                return (text, () => Fade.To(text, to, duration));
             case Target.Image:
                 Image image = e.AddComponent<Image>();
                 image.Opacity = from;
@@ -115,12 +127,12 @@ public sealed class FadeTests : EngineTestBase
         }
     }
 
-    private sealed class SpriteAlpha(SpriteRenderer sprite) : IFadeable
+    private sealed class Alpha(Func<Color> get, Action<Color> set) : IFadeable
     {
         public float Opacity
         {
-            get => sprite.Color.A;
-            set => sprite.Color = sprite.Color with { A = value };
+            get => get().A;
+            set => set(get() with { A = value });
         }
     }
 }
