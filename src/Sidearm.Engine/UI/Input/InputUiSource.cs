@@ -24,9 +24,8 @@ public sealed class InputUiSource : IUiInputSource
     private Vector2 _stickBefore;
     private Vector2 _stickNow;
 
-    private InputUiSource()
-    {
-    }
+    // Frame numbers start again after an engine reset, so what was read must be forgotten with it.
+    private InputUiSource() => GameLoop.RegisterResetHook(Forget);
 
     public static InputUiSource Instance { get; } = new();
 
@@ -57,6 +56,14 @@ public sealed class InputUiSource : IUiInputSource
             UiCommand.Submit => EngineInput.GetKeyDown(Key.Enter) || EngineInput.GetKeyDown(Key.KeypadEnter) || EngineInput.GetButtonDown(GamepadButton.A),
             _ => EngineInput.GetKeyDown(Key.Escape) || EngineInput.GetButtonDown(GamepadButton.B),
         };
+    }
+
+    private void Forget()
+    {
+        _builtFrame = -1;
+        _count = 0;
+        _stickBefore = Vector2.Zero;
+        _stickNow = Vector2.Zero;
     }
 
     private static bool Pushed(float before, float now, float sign) => now * sign >= StickPress && before * sign < StickPress;
