@@ -23,6 +23,9 @@ internal static class SceneLauncher
             case HostStressScene.Name:
                 HostStressScene.Build();
                 return wanted;
+            case HostInterfaceScene.Name:
+                HostInterfaceScene.Build();
+                return wanted;
         }
 
         int index = wanted != null ? SceneManager.GetBuildIndex(wanted) : (SceneManager.SceneCountInBuildSettings > 0 ? 0 : -1);
