@@ -72,7 +72,7 @@ internal static class HostInterfaceScene
         Image track = Box<Image>("Volume", panel, x, y, width, height);
         track.Color = new Color(0.06f, 0.08f, 0.16f);
         Slider slider = track.Entity.AddComponent<Slider>();
-        RectTransform area = Box<RectTransform>("Fill Area", track, 0f, 0f, width, height);
+        RectTransform area = Element("Fill Area", track, 0f, 0f, width, height);
         Image fill = Box<Image>("Fill", area, 0f, 0f, 0f, 0f);
         fill.Color = Gold;
         fill.RaycastTarget = false;
@@ -94,13 +94,16 @@ internal static class HostInterfaceScene
     }
 
     /// <summary>An element covering a box given from the parent's top-left corner, y down.</summary>
-    private static T Box<T>(string name, Component parent, float x, float y, float width, float height)
-        where T : Component, new()
+    private static RectTransform Element(string name, Component parent, float x, float y, float width, float height)
     {
         var e = new Entity(name);
         e.Transform.SetParent(parent.Transform, worldPositionStays: false);
         RectTransform rect = RectTransform.Of(e);
         rect.Place(new Vector2(0f, 1f), new Vector2(width, height), new Vector2(x, -y));
-        return typeof(T) == typeof(RectTransform) ? (T)(Component)rect : e.AddComponent<T>();
+        return rect;
     }
+
+    private static T Box<T>(string name, Component parent, float x, float y, float width, float height)
+        where T : Component, new()
+        => Element(name, parent, x, y, width, height).Entity.AddComponent<T>();
 }

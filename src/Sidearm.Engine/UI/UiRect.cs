@@ -21,7 +21,4 @@ public readonly record struct UiRect(float X, float Y, float Width, float Height
 
     /// <summary>Inclusive of the edges, so a point on a shared edge hits both neighbours; the top-most wins.</summary>
     public bool Contains(Vector2 p) => p.X >= X && p.X <= XMax && p.Y >= Y && p.Y <= YMax;
-
-    /// <summary>The point at fractions (0..1) of the width and height.</summary>
-    public Vector2 PointAt(Vector2 fraction) => new(X + (Width * fraction.X), Y + (Height * fraction.Y));
 }

@@ -79,6 +79,31 @@ public sealed class ValueWidgetTests : EngineTestBase
     }
 
     [Fact]
+    public void A_drag_that_starts_on_a_button_scrolls_the_view_and_does_not_click()
+    {
+        (ScrollRect view, _) = BuildPagedView(pages: 3);
+        Button level = view.Content!.Transform.GetChild(0).Entity.GetComponent<Button>()!;
+        var log = new List<string>();
+        level.OnPress.AddListener(() => log.Add("press"));
+        level.OnRelease.AddListener(() => log.Add("release"));
+        level.OnClick.AddListener(() => log.Add("click"));
+
+        _input.Drag(new Vector2(500f, 300f), new Vector2(380f, 300f), release: false);
+        Assert.True(EventSystem.IsPointerOverInterface);
+        _input.Up(380f, 300f);
+        GameLoop.RunSeconds(0.5f);
+
+        Assert.Equal(new[] { "press", "release" }, log);
+        Assert.Equal(1, view.CurrentPage);
+
+        // A tap without a drag clicks the button now in view.
+        Button next = view.Content.Transform.GetChild(1).Entity.GetComponent<Button>()!;
+        next.OnClick.AddListener(() => log.Add("click 2"));
+        _input.Click(500f, 300f);
+        Assert.Equal("click 2", log[^1]);
+    }
+
+    [Fact]
     public void Snapping_runs_while_the_game_is_paused()
     {
         (ScrollRect view, _) = BuildPagedView(pages: 3);
