@@ -27,7 +27,12 @@ internal static class Construction
         return true;
     }
 
-    /// <summary>Ends the innermost batch and wakes its entities.</summary>
+    /// <summary>
+    /// Ends the innermost batch and wakes it. First every entity of the batch takes its place as
+    /// active or inactive, so that scene searches made from Awake see the whole batch (as in a
+    /// loaded scene, where everything exists before anything wakes); then, in creation order,
+    /// the components of each active entity get Awake and OnEnable.
+    /// </summary>
     public static void End()
     {
         List<Entity> batch = Batches.Pop();
@@ -36,19 +41,40 @@ internal static class Construction
             e.Constructing = false;
         }
 
-        // Parents come before children in creation order, so each entity's activity can be
-        // worked out from its parent's, already settled.
+        foreach (Entity e in batch)
+        {
+            SettleActivity(e);
+        }
+
         for (int i = 0; i < batch.Count; i++)
         {
             Entity e = batch[i];
-            if (!e.IsDestroyed && e.ComputeActiveInHierarchy() && !e.ActiveInHierarchy)
+            if (e.IsDestroyed || !e.ActiveInHierarchy)
             {
-                Lifecycle.RefreshHierarchy(e);
+                continue;
+            }
+
+            List<Component> components = e.ComponentList;
+            for (int c = 0; c < components.Count && e.ActiveInHierarchy; c++)
+            {
+                Lifecycle.RefreshComponent(components[c]);
             }
         }
 
         batch.Clear();
         Spare.Push(batch);
+    }
+
+    private static void SettleActivity(Entity e)
+    {
+        // A parent later in the batch settles its children too; settle it first.
+        Transform? parent = e.Transform.Parent;
+        if (parent != null && !parent.Entity.Constructing && parent.Entity.ActiveInHierarchy != parent.Entity.ComputeActiveInHierarchy())
+        {
+            SettleActivity(parent.Entity);
+        }
+
+        e.SetActiveInHierarchy(e.ComputeActiveInHierarchy());
     }
 
     public static void Reset()

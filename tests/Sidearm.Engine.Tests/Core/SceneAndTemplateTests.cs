@@ -131,6 +131,35 @@ public sealed class SceneAndTemplateTests : EngineTestBase
         Assert.Single(links.Points);
     }
 
+    [Fact]
+    public void Awake_of_a_scene_entity_finds_entities_built_after_it_before_they_wake()
+    {
+        SceneManager.Register("Finders", _ =>
+        {
+            new Entity("Finder").AddComponent<Finder>();
+            new Entity("Target").AddComponent<Links>();
+        });
+        SceneManager.LoadScene("Finders");
+        Step();
+
+        var finder = SceneManager.FindObjectOfType<Finder>()!;
+        Assert.NotNull(finder.Found);
+        Assert.False(finder.FoundWasAwake);
+        Assert.True(finder.Found!.WasAwake);
+    }
+
+    private sealed class Finder : Component
+    {
+        public Links? Found;
+        public bool FoundWasAwake;
+
+        protected internal override void Awake()
+        {
+            Found = FindObjectOfType<Links>();
+            FoundWasAwake = Found?.WasAwake ?? false;
+        }
+    }
+
     private sealed class Singleton : Component
     {
         public static Singleton? Instance;

@@ -1,0 +1,55 @@
+using Sidearm.Engine;
+
+namespace Sidearm.Game;
+
+/// <summary>
+/// The build list: "MainMenu" at index 0, then "Level 1" … "Level N", one per level map. A level
+/// scene holds one of each manager, the player and a level manager that builds the map.
+/// </summary>
+public static class GameScenes
+{
+    public const string MainMenu = "MainMenu";
+
+    public static string LevelSceneName(int level) => "Level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Registers the main menu and a scene for every level from 1 to <paramref name="levelCount"/>.</summary>
+    public static void Register(int levelCount, Func<Entity>? buildPlayer = null)
+    {
+        SceneManager.Register(MainMenu, BuildMainMenu);
+        for (int level = 1; level <= levelCount; level++)
+        {
+            int n = level;
+            SceneManager.Register(LevelSceneName(n), scene => BuildLevel(n, buildPlayer));
+        }
+    }
+
+    /// <summary>Builds the contents of a level scene into the scene being loaded.</summary>
+    public static void BuildLevel(int level, Func<Entity>? buildPlayer)
+    {
+        // The map must stand before the session manager looks for the start point when it wakes.
+        var levelManager = new Entity("LevelManager").AddComponent<LevelManager>();
+        levelManager.testLevelMap = Templates.Load(LevelManager.LevelMapPath(level));
+
+        new Entity("GameManager").AddComponent<GameManager>();
+        new Entity("SoundManager").AddComponent<SoundManager>();
+        new Entity("ControllerInput").AddComponent<ControllerInput>();
+        new Entity("Main Camera").AddComponent<CameraFollow>();
+
+        var menu = new Entity("MenuManager").AddComponent<MenuManager>();
+        var gui = new Entity("GUI");
+        gui.Transform.SetParent(menu.Transform);
+        menu.GUI = gui;
+        gui.AddComponent<KeyUI>();
+
+        Entity player = buildPlayer != null ? buildPlayer() : new Entity("Player");
+        if (player.GetComponent<Player>() == null)
+        {
+            player.AddComponent<Player>();
+        }
+
+        player.Tag = "Player";
+        player.Layer = Layers.Player;
+    }
+
+    private static void BuildMainMenu(Scene scene) => new Entity("MainMenu");
+}

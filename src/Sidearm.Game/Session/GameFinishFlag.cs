@@ -1,0 +1,30 @@
+using Sidearm.Engine;
+using Sidearm.Engine.Audio;
+using Sidearm.Engine.Physics;
+
+namespace Sidearm.Game;
+
+/// <summary>The finish of a level: the player touching its trigger wins, once.</summary>
+public sealed class GameFinishFlag : Component
+{
+    public AudioClip? sound;
+
+    /// <summary>After a physics step in which a collider entered the flag's trigger.</summary>
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (other.Entity.GetComponent<Player>() == null)
+        {
+            return;
+        }
+
+        GameManager? gm = GameManager.Instance;
+        if (gm == null || gm.State == GameManager.GameState.Finish)
+        {
+            return;
+        }
+
+        gm.GameFinish(0);
+        SoundManager.PlaySfx(sound, 0.5f);
+        Destroy(this);
+    }
+}
