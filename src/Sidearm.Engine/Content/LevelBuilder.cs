@@ -284,8 +284,11 @@ public sealed class LevelBuilder
         {
             EntityTemplate template = Templates.Load(cls)
                 ?? throw new LevelLoadException(_map.File, "unknown class '" + cls + "': no template has that name", owner);
-            Entity entity = Templates.Instantiate(template, parent);
-            if (parent != null && entity.Transform.Parent != parent)
+            // Built straight into this batch rather than through Templates.Instantiate: a nested
+            // batch would settle the object while its layer is still under construction, and it
+            // would then never wake. Here it wakes with the whole map, after its properties are set.
+            Entity entity = template.Build();
+            if (parent != null)
             {
                 entity.Transform.SetParent(parent, false);
             }
