@@ -2,30 +2,33 @@ using Sidearm.Engine.Content;
 
 namespace Sidearm.Engine.Tests.Content;
 
-public enum CoinKind
+// The probes' fields are written by the level loader through reflection, which the compiler cannot see.
+#pragma warning disable CS0649
+
+internal enum CoinKind
 {
     Copper,
     Silver,
     Gold,
 }
 
-public sealed class MapProbe : Component
+internal sealed class MapProbe : Component
 {
     public bool playerNoLimitLife;
 }
 
-public sealed class FinishFlagProbe : Component
+internal sealed class FinishFlagProbe : Component
 {
     public string sound = string.Empty;
 }
 
-public sealed class CameraLimitsProbe : Component
+internal sealed class CameraLimitsProbe : Component
 {
     public float limitLeft = -6f;
     public float limitRight = 1000f;
 }
 
-public sealed class CoinProbe : Component
+internal sealed class CoinProbe : Component
 {
     public int amount = 1;
     public Color tint = Color.White;
@@ -39,16 +42,18 @@ public sealed class CoinProbe : Component
     protected internal override void Awake() => AwakeSawAmount = amount == 5;
 }
 
-public sealed class GateProbe : Component
+internal sealed class GateProbe : Component
 {
 }
 
-public sealed class LeverProbe : Component
+internal sealed class LeverProbe : Component
 {
     public Entity? target;
     public GateProbe? gate;
     public float delay;
 }
+
+#pragma warning restore CS0649
 
 /// <summary>Templates for the fixture's object classes, as the game would register them.</summary>
 public static class FixtureTemplates
