@@ -153,7 +153,30 @@ public sealed class LevelBuilder
             }
 
             _properties.Apply(entity, layer.Properties, Current!);
+            AddTilemap(entity, tiles);
             entity.SetActive(layer.Visible);
+        }
+
+        /// <summary>The drawn side of a tile layer: a tile map renderer with the layer's cells, opacity and sorting.</summary>
+        private static void AddTilemap(Entity entity, TileLayer tiles)
+        {
+            var map = entity.AddComponent<Tilemap>();
+            map.Origin = tiles.Origin;
+            map.CellSize = new Vector2(tiles.TileSize, tiles.TileSize);
+            map.Color = Color.White.WithAlpha(tiles.Opacity);
+            map.SortingLayerName = tiles.SortingLayerName;
+            map.SortingOrder = tiles.SortingOrder;
+            for (int row = 0; row < tiles.Rows; row++)
+            {
+                for (int col = 0; col < tiles.Columns; col++)
+                {
+                    TileCell cell = tiles.GetCell(col, row);
+                    if (!cell.IsEmpty && cell.Sprite != null)
+                    {
+                        map.SetTile(col, row, cell.Sprite, cell.FlipX, cell.FlipY);
+                    }
+                }
+            }
         }
 
         private TileCell[] Cells(TiledLayer layer)
