@@ -1,5 +1,6 @@
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Common.Decomposition;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
 
@@ -30,8 +31,14 @@ internal static class ShapeFactory
             return;
         }
 
-        foreach (Vertices piece in nkast.Aether.Physics2D.Common.Decomposition.Triangulate.ConvexPartition(
-            vertices, nkast.Aether.Physics2D.Common.Decomposition.TriangulationAlgorithm.Earclip, true, 0.001f, true))
+        // Bayazit gives few convex pieces; Aether's ear clipping fills the notches of some outlines.
+        List<Vertices> pieces = Triangulate.ConvexPartition(vertices, TriangulationAlgorithm.Bayazit, true, 0.001f, true);
+        if (pieces.Count == 0)
+        {
+            pieces = Triangulate.ConvexPartition(vertices, TriangulationAlgorithm.Flipcode, true, 0.001f, true);
+        }
+
+        foreach (Vertices piece in pieces)
         {
             if (piece.Count >= 3 && MathF.Abs(piece.GetSignedArea()) >= MinArea)
             {

@@ -34,7 +34,10 @@ internal sealed class ShapeQuery
 
     public HitBuffer Hits { get; } = new();
 
-    /// <summary>Every collider overlapping <paramref name="shape"/> into <see cref="Found"/>, by id; returns the count.</summary>
+    /// <summary>
+    /// Every collider overlapping <paramref name="shape"/> into <see cref="Found"/>, by id; returns
+    /// the count. A bare point is inside shapes only, never on an edge.
+    /// </summary>
     public int Overlap(in ConvexPiece shape, int layerMask)
     {
         _mask = layerMask;
@@ -95,7 +98,8 @@ internal sealed class ShapeQuery
         }
 
         ConvexPiece target = ConvexPiece.FromFixture(proxy.Fixture, proxy.ChildIndex);
-        if (ConvexGeometry.Overlap(_shape, target))
+        bool pointInEdge = _shape.Count == 1 && _shape.Radius == 0f && target.Count == 2;
+        if (!pointInEdge && ConvexGeometry.Overlap(_shape, target))
         {
             Found.Add(collider);
         }
