@@ -95,7 +95,7 @@ public sealed partial class Rigidbody2D : Component
         }
     }
 
-    /// <summary>Linear damping: each step velocity is divided by 1 + step × drag.</summary>
+    /// <summary>Linear damping: each step takes step × drag of the velocity off (Aether's rule).</summary>
     public float Drag
     {
         get => _drag;

@@ -19,7 +19,6 @@ public sealed class SpringJoint2D : Component
     private float _frequency = 1f;
     private float _dampingRatio;
     private bool _enableCollision;
-    private bool _distanceConfigured;
 
     // World bookkeeping, cleared on copies.
     internal PhysicsWorld? RegisteredIn;
@@ -56,17 +55,20 @@ public sealed class SpringJoint2D : Component
         }
     }
 
-    /// <summary>When set, the rest length is the anchors' distance at the moment the spring is made.</summary>
+    /// <summary>
+    /// When set, the rest length is the anchors' distance whenever the spring is (re)made: on
+    /// enabling, and when an anchor or the connected body changes.
+    /// </summary>
     public bool AutoConfigureDistance { get; set; } = true;
 
-    /// <summary>Rest length of the spring.</summary>
+    /// <summary>Rest length of the spring. Setting it turns <see cref="AutoConfigureDistance"/> off.</summary>
     public float Distance
     {
         get => _distance;
         set
         {
             _distance = MathF.Max(0f, value);
-            _distanceConfigured = true;
+            AutoConfigureDistance = false;
             if (Joint != null)
             {
                 Joint.Length = _distance;
@@ -146,11 +148,10 @@ public sealed class SpringJoint2D : Component
 
         var localA = new AVector2(_anchor.X, _anchor.Y);
         var localB = new AVector2(_connectedAnchor.X, _connectedAnchor.Y);
-        if (AutoConfigureDistance && !_distanceConfigured)
+        if (AutoConfigureDistance)
         {
             AVector2 d = a.GetWorldPoint(localA) - b.GetWorldPoint(localB);
             _distance = d.Length();
-            _distanceConfigured = true;
         }
 
         Joint = new DistanceJoint(a, b, localA, localB, false)
