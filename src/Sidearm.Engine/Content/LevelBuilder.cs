@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sidearm.Engine.Physics;
 using Sidearm.Engine.Rendering;
 
 namespace Sidearm.Engine.Content;
@@ -154,6 +155,7 @@ public sealed class LevelBuilder
 
             _properties.Apply(entity, layer.Properties, Current!);
             AddTilemap(entity, tiles);
+            AddColliders(entity, tiles.Shapes);
             entity.SetActive(layer.Visible);
         }
 
@@ -175,6 +177,33 @@ public sealed class LevelBuilder
                     {
                         map.SetTile(col, row, cell.Sprite, cell.FlipX, cell.FlipY);
                     }
+                }
+            }
+        }
+
+        /// <summary>The merged shapes of a solid or one-way layer, as colliders on the layer's entity.</summary>
+        private static void AddColliders(Entity entity, List<ColliderShape> shapes)
+        {
+            foreach (ColliderShape shape in shapes)
+            {
+                switch (shape.Kind)
+                {
+                    case ColliderShapeKind.Box:
+                        var box = entity.AddComponent<BoxCollider2D>();
+                        box.Size = shape.Size;
+                        box.Offset = shape.Center;
+                        break;
+                    case ColliderShapeKind.Polygon:
+                        entity.AddComponent<PolygonCollider2D>().Points = shape.Points!;
+                        break;
+                    case ColliderShapeKind.Edge:
+                        entity.AddComponent<EdgeCollider2D>().Points = shape.Points!;
+                        break;
+                    case ColliderShapeKind.Circle:
+                        var circle = entity.AddComponent<CircleCollider2D>();
+                        circle.Radius = shape.Radius;
+                        circle.Offset = shape.Center;
+                        break;
                 }
             }
         }
