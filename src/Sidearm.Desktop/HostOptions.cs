@@ -10,7 +10,7 @@ internal sealed record HostOptions
         Usage: Sidearm [options]
 
           --level N            start in level N
-          --scene NAME         start in the scene NAME (the host's own: HostTest, HostStress)
+          --scene NAME         start in the scene NAME (the host's own: HostTest, HostStress, HostInterface)
           --windowed           start in a window (the default)
           --fullscreen         start full screen
           --mute               no sound

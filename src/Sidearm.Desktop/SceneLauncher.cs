@@ -23,6 +23,9 @@ internal static class SceneLauncher
             case HostStressScene.Name:
                 HostStressScene.Build();
                 return wanted;
+            case HostInterfaceScene.Name:
+                HostInterfaceScene.Build();
+                return wanted;
         }
 
         if (options.Scene == null && options.Level is int levelNumber && SceneManager.GetBuildIndex(wanted!) >= 0)
