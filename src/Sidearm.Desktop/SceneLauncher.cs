@@ -28,6 +28,12 @@ internal static class SceneLauncher
                 return wanted;
         }
 
+        if (options.Scene == null && options.Level is int levelNumber && SceneManager.GetBuildIndex(wanted!) >= 0)
+        {
+            // A level asked for on the command line plays as if chosen on the level map.
+            Sidearm.Game.GameSetup.PrepareLevel(levelNumber);
+        }
+
         int index = wanted != null ? SceneManager.GetBuildIndex(wanted) : (SceneManager.SceneCountInBuildSettings > 0 ? 0 : -1);
         if (index >= 0)
         {

@@ -61,6 +61,21 @@ internal static class Construction
             }
         }
 
+        // Entities built by a nested batch under a parent of this one could not wake while that
+        // parent was still being built; they wake now, after the batch itself.
+        for (int i = 0; i < batch.Count; i++)
+        {
+            Transform t = batch[i].Transform;
+            for (int c = 0; c < t.ChildCount; c++)
+            {
+                Entity child = t.GetChild(c).Entity;
+                if (!child.Constructing && !child.IsDestroyed && child.ActiveInHierarchy != child.ComputeActiveInHierarchy())
+                {
+                    Lifecycle.RefreshHierarchy(child);
+                }
+            }
+        }
+
         batch.Clear();
         Spare.Push(batch);
     }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Sidearm.Engine;
+using Sidearm.Engine.Rendering;
 
 namespace Sidearm.Game;
 
@@ -33,7 +35,11 @@ public static class GameScenes
         new Entity("GameManager").AddComponent<GameManager>();
         new Entity("SoundManager").AddComponent<SoundManager>();
         new Entity("ControllerInput").AddComponent<ControllerInput>();
-        new Entity("Main Camera").AddComponent<CameraFollow>();
+        new Entity("Keyboard").AddComponent<DefaultValueKeyboard>();
+        var cameraEntity = new Entity("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraEntity.Transform.Position = new Vector3(0f, 0f, -10f);
+        cameraEntity.AddComponent<Camera>();
+        cameraEntity.AddComponent<CameraFollow>();
 
         var menu = new Entity("MenuManager").AddComponent<MenuManager>();
         var gui = new Entity("GUI");
@@ -51,5 +57,10 @@ public static class GameScenes
         player.Layer = Layers.Player;
     }
 
-    private static void BuildMainMenu(Scene scene) => new Entity("MainMenu");
+    private static void BuildMainMenu(Scene scene)
+    {
+        new Entity("DefaultValue").AddComponent<DefaultValue>();
+        new Entity("Keyboard").AddComponent<DefaultValueKeyboard>();
+        new Entity("MainMenu").AddComponent<MainMenuStart>();
+    }
 }

@@ -148,6 +148,29 @@ public sealed class SceneAndTemplateTests : EngineTestBase
         Assert.True(finder.Found!.WasAwake);
     }
 
+    [Fact]
+    public void A_template_that_builds_another_under_its_root_wakes_both()
+    {
+        EntityTemplate inner = Templates.Register("Test/Inner", () =>
+        {
+            var e = new Entity("Inner");
+            e.AddComponent<Links>();
+            return e;
+        });
+        EntityTemplate outer = Templates.Register("Test/Outer", () =>
+        {
+            var root = new Entity("Outer");
+            Templates.Instantiate(inner, root.Transform);
+            return root;
+        });
+
+        Entity built = Templates.Instantiate(outer);
+
+        Entity child = built.Transform.GetChild(0).Entity;
+        Assert.True(child.ActiveInHierarchy);
+        Assert.True(child.GetComponent<Links>()!.WasAwake);
+    }
+
     private sealed class Finder : Component
     {
         public Links? Found;

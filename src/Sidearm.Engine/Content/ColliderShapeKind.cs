@@ -1,0 +1,9 @@
+namespace Sidearm.Engine.Content;
+
+public enum ColliderShapeKind
+{
+    Box,
+    Polygon,
+    Edge,
+    Circle,
+}

@@ -1,0 +1,54 @@
+namespace Sidearm.Engine.Content;
+
+/// <summary>Reads content files from a folder (the game's assets folder).</summary>
+public sealed class FolderAssetSource : IAssetSource
+{
+    public FolderAssetSource(string root)
+    {
+        Root = Path.GetFullPath(root);
+    }
+
+    public string Root { get; }
+
+    public byte[]? Read(string path)
+    {
+        string full = Path.GetFullPath(Path.Combine(Root, path));
+
+        // AssetPath already refuses escapes; this guards callers that skip it.
+        if (!full.StartsWith(Root, StringComparison.Ordinal))
+        {
+            return null;
+        }
+
+        try
+        {
+            return File.Exists(full) ? File.ReadAllBytes(full) : null;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// The assets folder that ships beside the program, or the repository's one when running from
+    /// a build folder without a copy.
+    /// </summary>
+    public static FolderAssetSource FindDefault()
+    {
+        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            string candidate = Path.Combine(dir.FullName, "assets");
+            if (Directory.Exists(Path.Combine(candidate, "levels")) || Directory.Exists(Path.Combine(candidate, "art")))
+            {
+                return new FolderAssetSource(candidate);
+            }
+        }
+
+        return new FolderAssetSource(Path.Combine(AppContext.BaseDirectory, "assets"));
+    }
+}

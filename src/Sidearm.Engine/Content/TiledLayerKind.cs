@@ -1,0 +1,9 @@
+namespace Sidearm.Engine.Content;
+
+public enum TiledLayerKind
+{
+    Tiles,
+    Objects,
+    Image,
+    Group,
+}

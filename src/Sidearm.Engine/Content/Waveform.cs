@@ -1,0 +1,10 @@
+namespace Sidearm.Engine.Content;
+
+public enum Waveform
+{
+    Square,
+    Saw,
+    Triangle,
+    Sine,
+    Noise,
+}

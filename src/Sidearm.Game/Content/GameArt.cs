@@ -1,0 +1,64 @@
+using Sidearm.Engine.Content;
+
+namespace Sidearm.Game;
+
+/// <summary>
+/// The game's pictures: every assets/art/*.art file with the palettes of assets/art/palettes,
+/// plus pictures made in code (the pixel font's glyph sheet), packed at start-up into the one
+/// atlas everything draws from.
+/// </summary>
+public static class GameArt
+{
+    public const string ArtFolder = "art";
+
+    private static readonly List<Action<AtlasBuilder>> Extras = new();
+    private static SpriteAtlas? _atlas;
+
+    /// <summary>The atlas, built on first use.</summary>
+    public static SpriteAtlas Atlas => _atlas ??= Build(FolderAssetSource.FindDefault().Root);
+
+    /// <summary>Adds pictures made in code; call before the atlas is first used (or call <see cref="Rebuild"/>).</summary>
+    public static void AddExtra(Action<AtlasBuilder> add) => Extras.Add(add);
+
+    /// <summary>Drops the built atlas so the next use packs again, with any extras added since.</summary>
+    public static void Rebuild() => _atlas = null;
+
+    /// <summary>Packs the art under <paramref name="assetsRoot"/>; throws <see cref="ArtFormatException"/> on a bad file.</summary>
+    public static SpriteAtlas Build(string assetsRoot)
+    {
+        string art = Path.Combine(assetsRoot, ArtFolder);
+        var palettes = new Dictionary<string, Palette>(StringComparer.Ordinal);
+        string paletteDir = Path.Combine(art, "palettes");
+        if (Directory.Exists(paletteDir))
+        {
+            foreach (string file in Directory.EnumerateFiles(paletteDir, "*.pal"))
+            {
+                string name = Path.GetFileNameWithoutExtension(file);
+                palettes[name] = Palette.Parse(name, File.ReadAllText(file), RelativeName(assetsRoot, file));
+            }
+        }
+
+        var builder = new AtlasBuilder();
+        if (Directory.Exists(art))
+        {
+            var files = new List<string>(Directory.EnumerateFiles(art, "*.art", SearchOption.AllDirectories));
+            files.Sort(StringComparer.Ordinal);
+            foreach (string file in files)
+            {
+                builder.AddArt(File.ReadAllText(file), RelativeName(assetsRoot, file), n => palettes.TryGetValue(n, out Palette? p) ? p : null);
+            }
+        }
+
+        foreach (Action<AtlasBuilder> extra in Extras)
+        {
+            extra(builder);
+        }
+
+        return builder.Build("atlas");
+    }
+
+    /// <summary>Writes the atlas to a PNG for review (--export-atlas).</summary>
+    public static void ExportAtlas(string path, int scale = 1) => AtlasExport.WritePng(Atlas, path, scale);
+
+    private static string RelativeName(string root, string file) => Path.GetRelativePath(root, file).Replace('\\', '/');
+}

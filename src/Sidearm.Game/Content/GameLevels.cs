@@ -1,0 +1,62 @@
+using Sidearm.Engine;
+using Sidearm.Engine.Content;
+using Sidearm.Engine.Physics;
+using Sidearm.Engine.Rendering;
+
+namespace Sidearm.Game;
+
+/// <summary>
+/// The level maps and the templates their objects name. Each assets/levels/level-N.tmj becomes
+/// the template "LevelMap/Final Level/Level Map N"; its objects are built from the templates
+/// registered here by class name.
+/// </summary>
+public static class GameLevels
+{
+    /// <summary>The class of a map's root: the level map marker.</summary>
+    public const string LevelMap = "LevelMap";
+    public const string StartPoint = "StartPoint";
+    public const string Checkpoint = "Checkpoint";
+    public const string DeadZone = "DeadZone";
+    public const string FinishFlag = "FinishFlag";
+
+    /// <summary>Registers the object templates and every level map found; returns the level numbers.</summary>
+    public static List<int> Register(FolderAssetSource assets, SpriteAtlas? atlas = null)
+    {
+        Templates.Register(LevelMap, () => { var e = new Entity(LevelMap); e.AddComponent<LevelMapType>(); return e; });
+        Templates.Register(StartPoint, () => new Entity(StartPoint) { Tag = StartPoint });
+        Templates.Register(Checkpoint, () => Trigger(Drawn(new Entity(Checkpoint) { Tag = Checkpoint }, atlas, "item/checkpoint"), 1f, 2f));
+        Templates.Register(DeadZone, () => Trigger(new Entity(DeadZone) { Tag = DeadZone }, 1f, 1f));
+        Templates.Register(FinishFlag, () =>
+        {
+            var e = Trigger(Drawn(new Entity(FinishFlag), atlas, "item/finish_flag"), 1f, 2f);
+            e.AddComponent<GameFinishFlag>().sound = GameAudio.Library.Get(GameSounds.LevelFinish);
+            return e;
+        });
+        return LevelMaps.RegisterFolder(assets, atlas != null ? atlas.Find : null);
+    }
+
+    /// <summary>Writes the image Tiled shows for the world-1 tileset, from the atlas.</summary>
+    public static void ExportTilesetImage(FolderAssetSource assets, SpriteAtlas atlas, string path)
+    {
+        string json = File.ReadAllText(Path.Combine(assets.Root, "levels", "tilesets", "world1.tsj"));
+        PngWriter.Write(path, TilesetSheet.Build(atlas, json));
+    }
+
+    /// <summary>A trigger box of the given size, refitted to the rectangle drawn in the map.</summary>
+    private static Entity Trigger(Entity e, float width, float height)
+    {
+        var box = e.AddComponent<BoxCollider2D>();
+        box.Size = new System.Numerics.Vector2(width, height);
+        box.IsTrigger = true;
+        e.AddComponent<FitBoxToLevelObject>();
+        return e;
+    }
+
+    private static Entity Drawn(Entity e, SpriteAtlas? atlas, string sprite)
+    {
+        var renderer = e.AddComponent<SpriteRenderer>();
+        renderer.Sprite = atlas?.Find(sprite);
+        renderer.SortingLayerName = "Default";
+        return e;
+    }
+}
