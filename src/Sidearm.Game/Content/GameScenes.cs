@@ -38,7 +38,7 @@ public static class GameScenes
         new Entity("Keyboard").AddComponent<DefaultValueKeyboard>();
         var cameraEntity = new Entity("Main Camera") { Tag = Camera.MainCameraTag };
         cameraEntity.Transform.Position = new Vector3(0f, 0f, -10f);
-        cameraEntity.AddComponent<Camera>();
+        cameraEntity.AddComponent<Camera>().BackgroundColor = new Color(0.47f, 0.72f, 0.93f);
         cameraEntity.AddComponent<CameraFollow>();
 
         var menu = new Entity("MenuManager").AddComponent<MenuManager>();

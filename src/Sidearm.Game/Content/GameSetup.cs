@@ -19,7 +19,8 @@ public static class GameSetup
         List<int> levels = GameLevels.Register(assets, atlas);
         levels.Sort();
         Levels = levels;
-        GameScenes.Register(levels.Count > 0 ? levels[^1] : 0);
+        PlayerCharacter.Register(atlas);
+        GameScenes.Register(levels.Count > 0 ? levels[^1] : 0, () => PlayerCharacter.Build(atlas));
     }
 
     /// <summary>

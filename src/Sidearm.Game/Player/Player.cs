@@ -1,30 +1,108 @@
 using System.Numerics;
 using Sidearm.Engine;
+using Sidearm.Engine.Animation;
+using Sidearm.Engine.Audio;
 
 namespace Sidearm.Game;
 
 /// <summary>
-/// The player character. This part holds what the session needs of it; movement, health and
-/// weapons live in their own parts of the class.
+/// The player character. Movement and jumping, health and respawn, and the trigger contacts
+/// each live in their own part of this class; this part holds what they share and the game events.
 /// </summary>
-public partial class Player : Component
+public sealed partial class Player : Component, ICanTakeDamage, IListener
 {
-    /// <summary>True after a fatal hit or fall, until the next respawn.</summary>
+    public Animator? anim;
+    public Controller2D? controller;
+
+    /// <summary>The player accepts input and can be hurt.</summary>
+    public bool isPlaying { get; private set; }
+
+    /// <summary>Read by bosses; nothing in the player sets it.</summary>
+    public bool isFinish { get; set; }
+
+    /// <summary>The player is dead; the camera stops following.</summary>
     public bool isDead { get; private set; }
 
-    /// <summary>True once the level is won and the player has stopped.</summary>
-    public bool isFinish { get; private set; }
+    public bool isGrounded => controller != null && controller.collisions.below;
 
-    /// <summary>The player dies and falls.</summary>
-    public void Kill() => isDead = true;
+    public void IPlay() => isPlaying = true;
 
-    /// <summary>Puts the player back at a checkpoint, alive.</summary>
-    public void RespawnAt(Vector2 position)
+    public void ISuccess()
     {
-        isDead = false;
-        Transform.Position = new Vector3(position.X, position.Y, Transform.Position.Z);
     }
 
-    /// <summary>The level is won: the player stops.</summary>
-    public void GameFinish() => isFinish = true;
+    public void IPause()
+    {
+    }
+
+    public void IUnPause()
+    {
+    }
+
+    public void IGameOver() => Kill();
+
+    public void IOnRespawn()
+    {
+    }
+
+    public void IOnStopMovingOn()
+    {
+    }
+
+    public void IOnStopMovingOff()
+    {
+    }
+
+    public void AnimSetTrigger(string name) => anim?.SetTrigger(name);
+
+    public void AnimSetBool(string name, bool value) => anim?.SetBool(name, value);
+
+    public void AnimSetFloat(string name, float value) => anim?.SetFloat(name, value);
+
+    public void AnimSetSpeed(float value)
+    {
+        if (anim != null)
+        {
+            anim.Speed = value;
+        }
+    }
+
+    /// <summary>Runs when created: the collision controller and the animation of the same entity.</summary>
+    protected override void Awake()
+    {
+        controller = GetComponent<Controller2D>();
+        anim ??= GetComponent<Animator>();
+    }
+
+    /// <summary>Runs before the first frame: the camera follows the player, jump speeds, facing and health.</summary>
+    protected override void Start()
+    {
+        if (CameraFollow.Instance != null)
+        {
+            CameraFollow.Instance.manualControl = true;
+        }
+
+        gravity = -(2f * maxJumpHeight) / (timeToJumpApex * timeToJumpApex);
+        maxJumpVelocity = MathF.Abs(gravity) * timeToJumpApex;
+        minJumpVelocity = MathF.Sqrt(2f * MathF.Abs(gravity) * minJumpHeight);
+        isFacingRight = Transform.LocalScale.X > 0f;
+        Health = maxHealth;
+        numberOfJumpLeft = numberOfJumpMax;
+    }
+
+    /// <summary>Runs each frame: the movement step.</summary>
+    protected override void Update() => MovementUpdate();
+
+    /// <summary>Runs late each frame, after every ordinary step: the move itself and the camera.</summary>
+    protected override void LateUpdate() => MovementLateUpdate();
+
+    private static void PlayRandom(List<AudioClip>? clips, float volume)
+    {
+        if (clips is { Count: > 0 })
+        {
+            SoundManager.PlaySfx(clips[GameRandom.Range(0, clips.Count)], volume);
+        }
+    }
+
+    private static Vector3 Flat(Vector2 v) => new(v.X, v.Y, 0f);
 }

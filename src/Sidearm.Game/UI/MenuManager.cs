@@ -19,6 +19,16 @@ public partial class MenuManager : Component
 
     public void OpenSaveMe(bool open) => isSaveMeOpen = open;
 
+    /// <summary>True while the game is paused.</summary>
+    public bool isPaused { get; private set; }
+
+    /// <summary>Pauses the game, or resumes it when already paused.</summary>
+    public void Pause()
+    {
+        isPaused = !isPaused;
+        Time.TimeScale = isPaused ? 0f : 1f;
+    }
+
     public void GameOver() => isGameOverShown = true;
 
     public void Gamefinish() => isGameFinishShown = true;
@@ -26,6 +36,14 @@ public partial class MenuManager : Component
     /// <summary>Loads the current level scene again.</summary>
     public void RestartGame() => SceneManager.LoadScene(SceneManager.ActiveScene.BuildIndex);
 
+    /// <summary>Seconds from the level scene's start to the start of play.</summary>
+    public float startDelay = 2f;
+
     /// <summary>Runs when created: becomes the scene's menu controller.</summary>
     protected override void Awake() => Instance = this;
+
+    /// <summary>Runs before the first frame: play begins after the start delay.</summary>
+    protected override void Start() => Invoke(nameof(BeginPlay), startDelay);
+
+    private void BeginPlay() => GameManager.Instance?.StartGame();
 }

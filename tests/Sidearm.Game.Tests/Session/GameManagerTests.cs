@@ -74,9 +74,9 @@ public sealed class GameManagerTests : GameTestBase
         Assert.Equal(new[] { "IPlay", "ISuccess" }, Recorder.Events);
         Assert.True(gm.IsInvoking("FinishGame"));
         RunSeconds(0.9f);
-        Assert.False(gm.Player!.isFinish);
+        Assert.True(gm.Player!.isPlaying);
         RunSeconds(0.2f);
-        Assert.True(gm.Player.isFinish);
+        Assert.False(gm.Player.isPlaying);
         Assert.True(MenuManager.Instance!.isGameFinishShown);
         Assert.False(gm.IsInvoking("FinishGame"));
     }
@@ -110,7 +110,7 @@ public sealed class GameManagerTests : GameTestBase
         Assert.Equal(offered, MenuManager.Instance!.isSaveMeOpen);
         Assert.Equal(!offered, MenuManager.Instance.isGameOverShown);
         Assert.Equal(!offered, MenuManager.Instance.GUI!.ActiveSelf);
-        Assert.Equal(offered, gm.Player!.isDead);
+        Assert.True(gm.Player!.isDead);
     }
 
     [Fact]

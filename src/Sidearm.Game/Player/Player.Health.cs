@@ -1,0 +1,223 @@
+using System.Collections;
+using System.Numerics;
+using Sidearm.Engine;
+using Sidearm.Engine.Audio;
+using Sidearm.Engine.Physics;
+
+namespace Sidearm.Game;
+
+/// <summary>Damage, blinking, death, respawn, teleport and the end of a level.</summary>
+public sealed partial class Player
+{
+    public const string CheckpointTag = "Checkpoint";
+    public const string DeadZoneTag = "DeadZone";
+
+    public int maxHealth = 3;
+    public EntityTemplate? HurtEffect;
+    public EntityTemplate? respawnFX;
+    public float rateGetDmg = 0.5f;
+    public Color blinkingColor = new(0f, 1f, 0f, 1f);
+    public bool isBlinking;
+    public float knockbackForce = 10f;
+    public AudioClip? respawnSound;
+    public List<AudioClip>? hurtSound;
+    public float hurtSoundVolume = 0.5f;
+    public List<AudioClip>? deadSound;
+    public float deadSoundVolume = 0.5f;
+
+    private const float BlinkStep = 0.1f;
+    private const float CheckpointRayLength = 100f;
+
+    public int Health { get; private set; }
+
+    /// <summary>A hit from anything that hurts; ignored before play, while blinking and after death.</summary>
+    public void TakeDamage(int damage, Vector2 force, Entity? instigator, Vector3 hitPoint)
+    {
+        if (!isPlaying || isBlinking)
+        {
+            return;
+        }
+
+        PlayRandom(hurtSound, hurtSoundVolume);
+        if (HurtEffect != null)
+        {
+            Vector3 at = hitPoint == Vector3.Zero && instigator.Exists() ? instigator!.Transform.Position : hitPoint;
+            SpawnEffect(HurtEffect, at);
+        }
+
+        Health -= damage;
+        if (Health <= 0)
+        {
+            GameManager.Instance?.GameOver(false);
+        }
+        else
+        {
+            AnimSetTrigger("hurt");
+            StartCoroutine(BlinkingCo(rateGetDmg));
+        }
+
+        if (instigator.Exists() && !isBlinking)
+        {
+            float d = instigator!.Transform.Position.X > Transform.Position.X ? -1f : 1f;
+            velocity = new Vector3(d * knockbackForce, 0f, 0f);
+        }
+    }
+
+    public void GiveHealth(int hearthToGive, Entity? instigator)
+    {
+        _ = instigator;
+        Health = Math.Min(Health + hearthToGive, maxHealth);
+    }
+
+    /// <summary>The player dies and falls; nothing happens when it is not playing.</summary>
+    public void Kill()
+    {
+        if (!isPlaying)
+        {
+            return;
+        }
+
+        isPlaying = false;
+        forceStannding = false;
+        isDead = true;
+        StopAllCoroutines();
+        input = Vector2.Zero;
+        PlayRandom(deadSound, deadSoundVolume);
+        AnimSetTrigger("dead");
+        if (!isBlinking)
+        {
+            velocity = new Vector3(0f, 7f, 0f);
+        }
+
+        Health = 0;
+    }
+
+    /// <summary>Brings the player back at a checkpoint with full health and a short invulnerability.</summary>
+    public void RespawnAt(Vector2 pos)
+    {
+        Transform.Position = new Vector3(pos.X, pos.Y, 0f);
+        if (respawnFX != null)
+        {
+            Templates.Instantiate(respawnFX, Transform.Position);
+        }
+
+        Health = maxHealth;
+        isPlaying = true;
+        isDead = false;
+        SoundManager.PlaySfx(respawnSound, 0.8f);
+        AnimSetFloat("speed", 0f);
+        AnimSetFloat("height_speed", 0f);
+        AnimSetBool("isGrounded", true);
+        AnimSetBool("isWall", false);
+        AnimSetTrigger("reset");
+        if (controller != null)
+        {
+            controller.HandlePhysic = true;
+        }
+
+        StartCoroutine(BlinkingCo(1.5f));
+    }
+
+    public void Teleport(Transform newPos, float timer) => StartCoroutine(TeleportCo(newPos, timer));
+
+    /// <summary>The level is won: the player stops and plays its finish.</summary>
+    public void GameFinish()
+    {
+        input = Vector2.Zero;
+        isPlaying = false;
+        AnimSetTrigger("finish");
+    }
+
+    /// <summary>After a physics step in which the player's collider entered a trigger area.</summary>
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (!isPlaying)
+        {
+            return;
+        }
+
+        Entity e = other.Entity;
+        e.GetComponent<TriggerEvent>()?.OnContactPlayer();
+        if (e.CompareTag(CheckpointTag))
+        {
+            GameManager? gm = GameManager.Instance;
+            if (gm != null)
+            {
+                Vector3 marker = e.Transform.Position;
+                RaycastHit2D hit = Physics2D.Raycast(new Vector2(marker.X, marker.Y), -Vector2.UnitY, CheckpointRayLength, gm.groundLayer);
+                gm.SaveCheckPoint(hit ? hit.Point : new Vector2(marker.X, marker.Y));
+            }
+        }
+
+        if (e.CompareTag(DeadZoneTag))
+        {
+            GameManager.Instance?.GameOver(false);
+        }
+
+        e.GetComponent<ICanCollect>()?.Collect();
+    }
+
+    /// <summary>After every physics step while the player stays inside a trigger area.</summary>
+    protected override void OnTriggerStay2D(Collider2D other)
+    {
+        if (isPlaying)
+        {
+            other.Entity.GetComponent<ItemType>()?.Collect();
+        }
+    }
+
+    private static void SpawnEffect(EntityTemplate? template, Vector3 position)
+    {
+        if (template == null)
+        {
+            return;
+        }
+
+        Entity? fx = SpawnSystemHelper.GetNextObject(template, false);
+        if (fx != null)
+        {
+            fx.Transform.Position = position;
+            fx.SetActive(true);
+        }
+    }
+
+    /// <summary>Blinks for n · 0.2 s, n being the whole part of t · 0.5 / 0.1; the player cannot be hurt meanwhile.</summary>
+    private IEnumerator BlinkingCo(float time)
+    {
+        isBlinking = true;
+        int n = (int)(time * 0.5f / BlinkStep);
+        for (int i = 0; i < n; i++)
+        {
+            yield return new WaitForSeconds(BlinkStep);
+            yield return new WaitForSeconds(BlinkStep);
+        }
+
+        isBlinking = false;
+    }
+
+    private IEnumerator TeleportCo(Transform newPos, float timer)
+    {
+        StopMove();
+        isPlaying = false;
+        float countdown = 1f;
+        while (countdown > 0f)
+        {
+            countdown -= 3f * Time.DeltaTime;
+            yield return null;
+        }
+
+        Transform.Position = newPos.Position;
+        yield return new WaitForSeconds(timer);
+        isPlaying = true;
+        yield return null;
+        isPlaying = false;
+        float count = 0f;
+        while (count < 1f)
+        {
+            count += 3f * Time.DeltaTime;
+            yield return null;
+        }
+
+        isPlaying = true;
+    }
+}
