@@ -9,6 +9,12 @@ namespace Sidearm.Engine;
 /// </summary>
 internal static class CoroutineScheduler
 {
+    /// <summary>
+    /// Slack on timed waits, so that a wait of a whole number of frames ends on that frame and not
+    /// one later because the summed frame times fall a hair short.
+    /// </summary>
+    public const float TimeTolerance = 1E-4f;
+
     private static readonly List<Coroutine> Running = new();
     private static bool _holes;
 
@@ -119,8 +125,8 @@ internal static class CoroutineScheduler
                 due = co.Kind switch
                 {
                     Coroutine.WaitKind.NextFrame => true,
-                    Coroutine.WaitKind.Seconds => Time.Now >= co.ResumeAt,
-                    Coroutine.WaitKind.Realtime => Time.RealtimeSinceStartup >= co.ResumeAt,
+                    Coroutine.WaitKind.Seconds => Time.Now >= co.ResumeAt - TimeTolerance,
+                    Coroutine.WaitKind.Realtime => Time.RealtimeSinceStartup >= co.ResumeAt - TimeTolerance,
                     Coroutine.WaitKind.Until => ((WaitUntil)co.WaitTarget!).Condition(),
                     Coroutine.WaitKind.While => !((WaitWhile)co.WaitTarget!).Condition(),
                     Coroutine.WaitKind.Other => ((Coroutine)co.WaitTarget!).IsDone,

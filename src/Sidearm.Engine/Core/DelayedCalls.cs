@@ -64,7 +64,7 @@ internal static class DelayedCalls
     /// <summary>Fires every call that is due. Calls scheduled while firing wait for the next frame.</summary>
     public static void RunDue()
     {
-        float now = Time.Now;
+        float now = Time.Now + CoroutineScheduler.TimeTolerance;
         int count = Pending.Count;
         for (int i = 0; i < count; i++)
         {
