@@ -32,6 +32,9 @@ public static class GameScenes
 
         new Entity("GameManager").AddComponent<GameManager>();
         new Entity("SoundManager").AddComponent<SoundManager>();
+
+        // The pool fills from its lists when the level starts; effect and bullet templates join them as they are made.
+        new Entity("SpawnSystemHelper").AddComponent<SpawnSystemHelper>();
         new Entity("ControllerInput").AddComponent<ControllerInput>();
         new Entity("Main Camera").AddComponent<CameraFollow>();
 
