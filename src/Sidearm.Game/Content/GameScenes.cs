@@ -1,5 +1,6 @@
 using Sidearm.Engine;
 using Sidearm.Engine.Content;
+using Sidearm.Engine.Rendering;
 
 namespace Sidearm.Game;
 
@@ -37,7 +38,10 @@ public static class GameScenes
         // The pool fills from its lists when the level starts; effect and bullet templates join them as they are made.
         new Entity("SpawnSystemHelper").AddComponent<SpawnSystemHelper>();
         new Entity("ControllerInput").AddComponent<ControllerInput>();
-        new Entity("Main Camera").AddComponent<CameraFollow>();
+        var camera = new Entity("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.Transform.Position = new System.Numerics.Vector3(0f, 0f, CameraFollow.CameraZ);
+        camera.AddComponent<Camera>();
+        camera.AddComponent<CameraFollow>();
 
         var menu = new Entity("MenuManager").AddComponent<MenuManager>();
         var gui = new Entity("GUI");

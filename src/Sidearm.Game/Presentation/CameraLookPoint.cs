@@ -110,7 +110,8 @@ public sealed class CameraLookPoint : Component
         while (p < 1f)
         {
             p = MathF.Min(p + (Time.DeltaTime * speed), 1f);
-            moved.Position = Vector3.Lerp(from, to, p);
+            // Lands exactly on the end point, where the interpolation would miss it by a rounding error.
+            moved.Position = p >= 1f ? to : Vector3.Lerp(from, to, p);
             yield return null;
         }
     }
