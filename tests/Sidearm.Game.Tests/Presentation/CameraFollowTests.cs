@@ -145,4 +145,29 @@ public sealed class CameraFollowTests : GameTestBase
         GameLoop.RunSeconds(1f);
         Assert.Equal(4.5f, rig.Camera.OrthographicSize, 2);
     }
+
+    [Fact]
+    public void Idling_while_playing_zooms_in_to_the_idle_size_and_any_input_zooms_back_out_three_times_as_fast()
+    {
+        new Entity("GameManager").AddComponent<GameManager>().State = GameManager.GameState.Playing;
+        var rig = new CameraRig(playerX: 50f, tune: f =>
+        {
+            f.allowAutoZoomIn = true;
+            f.speed = 1f;
+        });
+
+        GameLoop.RunSeconds(2.9f);
+        Assert.Equal(4.5f, rig.Camera.OrthographicSize);
+        GameLoop.RunSeconds(0.5f);
+        float zoomedIn = 4.5f - rig.Camera.OrthographicSize;
+        Assert.True(zoomedIn > 0f);
+        GameLoop.RunSeconds(10f);
+        Assert.Equal(4.5f * 0.8f, rig.Camera.OrthographicSize, 2);
+
+        rig.Box.CameraInput = Vector2.UnitX;
+        GameLoop.RunSeconds(0.5f);
+        float zoomedOut = rig.Camera.OrthographicSize - (4.5f * 0.8f);
+        Assert.Equal(0f, rig.Follow.IdleSeconds);
+        Assert.True(zoomedOut > 2f * zoomedIn, $"out {zoomedOut} vs in {zoomedIn}");
+    }
 }
