@@ -77,10 +77,25 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
             AudioSystem.MasterVolume = 0f;
         }
 
+        Sidearm.Game.GameManager.DebugKeysEnabled |= _options.Debug;
+        InitializeGame();
         string scene = SceneLauncher.Launch(_options);
         Log.Info("Scene " + scene + (_options.ToString() is { Length: > 0 } args ? " (" + args + ")" : string.Empty));
         ReportWindow();
         _seenRequest = Screen.RequestVersion;
+    }
+
+    /// <summary>Registers the game's art, sounds, levels and scenes; a broken asset is logged and the host scenes remain.</summary>
+    private static void InitializeGame()
+    {
+        try
+        {
+            Sidearm.Game.GameSetup.Initialize();
+        }
+        catch (Exception ex) when (ex is IOException or Sidearm.Engine.Content.ArtFormatException or DirectoryNotFoundException)
+        {
+            Log.Error("The game's content could not be loaded: " + ex.Message);
+        }
     }
 
     protected override void UnloadContent()

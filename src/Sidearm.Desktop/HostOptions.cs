@@ -10,7 +10,7 @@ internal sealed record HostOptions
         Usage: Sidearm [options]
 
           --level N            start in level N
-          --scene NAME         start in the scene NAME (the host's own: HostTest, HostStress)
+          --scene NAME         start in the scene NAME (the host's own: HostTest, HostStress, HostInterface)
           --windowed           start in a window (the default)
           --fullscreen         start full screen
           --mute               no sound
@@ -20,6 +20,9 @@ internal sealed record HostOptions
           --screenshot FILE    save a PNG of the last frame to FILE
           --input-script FILE  play timed input from FILE instead of the keyboard and mouse
           --stats              print frame statistics (draw calls, frame time) on exit
+          --debug              turn on the level debug keys (Ctrl+R, L, G, F, U) in a release build
+          --export-atlas FILE  write the packed art atlas to FILE (PNG) and exit
+          --export-sounds DIR  write every sound and music clip to DIR (WAV) and exit
           --help               show this text
 
         Keys: F11 or Alt+Enter full screen, F12 screenshot, F3 debug overlay.
@@ -52,6 +55,12 @@ internal sealed record HostOptions
 
     public bool Help { get; init; }
 
+    public bool Debug { get; init; }
+
+    public string? ExportAtlas { get; init; }
+
+    public string? ExportSounds { get; init; }
+
     /// <summary>Parses the arguments; on a mistake returns null and says what is wrong in <paramref name="error"/>.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -76,6 +85,25 @@ internal sealed record HostOptions
                     break;
                 case "--stats":
                     o = o with { Stats = true };
+                    break;
+                case "--debug":
+                    o = o with { Debug = true };
+                    break;
+                case "--export-atlas":
+                    if (!TakeText(args, ref i, out string? atlasFile, ref error))
+                    {
+                        return null;
+                    }
+
+                    o = o with { ExportAtlas = atlasFile };
+                    break;
+                case "--export-sounds":
+                    if (!TakeText(args, ref i, out string? soundDir, ref error))
+                    {
+                        return null;
+                    }
+
+                    o = o with { ExportSounds = soundDir };
                     break;
                 case "--level":
                     if (!TakeInt(args, ref i, 1, out int level, ref error))

@@ -30,6 +30,11 @@ public static class Program
             return ExitOk;
         }
 
+        if (options.ExportAtlas != null || options.ExportSounds != null)
+        {
+            return Export(options);
+        }
+
         InputScript? script = null;
         if (options.InputScript != null)
         {
@@ -98,6 +103,32 @@ public static class Program
         {
             host?.Dispose();
             (Prefs.Current as IDisposable)?.Dispose();
+        }
+    }
+
+    /// <summary>Writes the atlas and the sounds for review, without opening a window.</summary>
+    private static int Export(HostOptions options)
+    {
+        try
+        {
+            if (options.ExportAtlas != null)
+            {
+                Sidearm.Game.GameArt.ExportAtlas(options.ExportAtlas);
+                Console.WriteLine("Atlas written to " + options.ExportAtlas);
+            }
+
+            if (options.ExportSounds != null)
+            {
+                List<string> files = Sidearm.Game.GameAudio.ExportSounds(options.ExportSounds);
+                Console.WriteLine(files.Count + " sounds written to " + options.ExportSounds);
+            }
+
+            return ExitOk;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or Sidearm.Engine.Content.ArtFormatException)
+        {
+            Console.Error.WriteLine("Sidearm: export failed: " + ex.Message);
+            return ExitFailed;
         }
     }
 

@@ -23,6 +23,15 @@ internal static class SceneLauncher
             case HostStressScene.Name:
                 HostStressScene.Build();
                 return wanted;
+            case HostInterfaceScene.Name:
+                HostInterfaceScene.Build();
+                return wanted;
+        }
+
+        if (options.Scene == null && options.Level is int levelNumber && SceneManager.GetBuildIndex(wanted!) >= 0)
+        {
+            // A level asked for on the command line plays as if chosen on the level map.
+            Sidearm.Game.GameSetup.PrepareLevel(levelNumber);
         }
 
         int index = wanted != null ? SceneManager.GetBuildIndex(wanted) : (SceneManager.SceneCountInBuildSettings > 0 ? 0 : -1);

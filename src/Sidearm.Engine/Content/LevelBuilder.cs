@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sidearm.Engine.Physics;
 using Sidearm.Engine.Rendering;
 
 namespace Sidearm.Engine.Content;
@@ -153,7 +154,58 @@ public sealed class LevelBuilder
             }
 
             _properties.Apply(entity, layer.Properties, Current!);
+            AddTilemap(entity, tiles);
+            AddColliders(entity, tiles.Shapes);
             entity.SetActive(layer.Visible);
+        }
+
+        /// <summary>The drawn side of a tile layer: a tile map renderer with the layer's cells, opacity and sorting.</summary>
+        private static void AddTilemap(Entity entity, TileLayer tiles)
+        {
+            var map = entity.AddComponent<Tilemap>();
+            map.Origin = tiles.Origin;
+            map.CellSize = new Vector2(tiles.TileSize, tiles.TileSize);
+            map.Color = Color.White.WithAlpha(tiles.Opacity);
+            map.SortingLayerName = tiles.SortingLayerName;
+            map.SortingOrder = tiles.SortingOrder;
+            for (int row = 0; row < tiles.Rows; row++)
+            {
+                for (int col = 0; col < tiles.Columns; col++)
+                {
+                    TileCell cell = tiles.GetCell(col, row);
+                    if (!cell.IsEmpty && cell.Sprite != null)
+                    {
+                        map.SetTile(col, row, cell.Sprite, cell.FlipX, cell.FlipY);
+                    }
+                }
+            }
+        }
+
+        /// <summary>The merged shapes of a solid or one-way layer, as colliders on the layer's entity.</summary>
+        private static void AddColliders(Entity entity, List<ColliderShape> shapes)
+        {
+            foreach (ColliderShape shape in shapes)
+            {
+                switch (shape.Kind)
+                {
+                    case ColliderShapeKind.Box:
+                        var box = entity.AddComponent<BoxCollider2D>();
+                        box.Size = shape.Size;
+                        box.Offset = shape.Center;
+                        break;
+                    case ColliderShapeKind.Polygon:
+                        entity.AddComponent<PolygonCollider2D>().Points = shape.Points!;
+                        break;
+                    case ColliderShapeKind.Edge:
+                        entity.AddComponent<EdgeCollider2D>().Points = shape.Points!;
+                        break;
+                    case ColliderShapeKind.Circle:
+                        var circle = entity.AddComponent<CircleCollider2D>();
+                        circle.Radius = shape.Radius;
+                        circle.Offset = shape.Center;
+                        break;
+                }
+            }
         }
 
         private TileCell[] Cells(TiledLayer layer)

@@ -1,5 +1,6 @@
 using Sidearm.Engine;
 using Sidearm.Engine.Content;
+using Sidearm.Engine.Physics;
 using Sidearm.Engine.Rendering;
 
 namespace Sidearm.Game;
@@ -23,11 +24,11 @@ public static class GameLevels
     {
         Templates.Register(LevelMap, () => { var e = new Entity(LevelMap); e.AddComponent<LevelMapType>(); return e; });
         Templates.Register(StartPoint, () => new Entity(StartPoint) { Tag = StartPoint });
-        Templates.Register(Checkpoint, () => Drawn(new Entity(Checkpoint) { Tag = Checkpoint }, atlas, "item/checkpoint"));
-        Templates.Register(DeadZone, () => new Entity(DeadZone) { Tag = DeadZone });
+        Templates.Register(Checkpoint, () => Trigger(Drawn(new Entity(Checkpoint) { Tag = Checkpoint }, atlas, "item/checkpoint"), 1f, 2f));
+        Templates.Register(DeadZone, () => Trigger(new Entity(DeadZone) { Tag = DeadZone }, 1f, 1f));
         Templates.Register(FinishFlag, () =>
         {
-            var e = Drawn(new Entity(FinishFlag), atlas, "item/finish_flag");
+            var e = Trigger(Drawn(new Entity(FinishFlag), atlas, "item/finish_flag"), 1f, 2f);
             e.AddComponent<GameFinishFlag>().sound = GameAudio.Library.Get(GameSounds.LevelFinish);
             return e;
         });
@@ -39,6 +40,16 @@ public static class GameLevels
     {
         string json = File.ReadAllText(Path.Combine(assets.Root, "levels", "tilesets", "world1.tsj"));
         PngWriter.Write(path, TilesetSheet.Build(atlas, json));
+    }
+
+    /// <summary>A trigger box of the given size, refitted to the rectangle drawn in the map.</summary>
+    private static Entity Trigger(Entity e, float width, float height)
+    {
+        var box = e.AddComponent<BoxCollider2D>();
+        box.Size = new System.Numerics.Vector2(width, height);
+        box.IsTrigger = true;
+        e.AddComponent<FitBoxToLevelObject>();
+        return e;
     }
 
     private static Entity Drawn(Entity e, SpriteAtlas? atlas, string sprite)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Sidearm.Engine;
 using Sidearm.Engine.Content;
 using Sidearm.Engine.Rendering;
@@ -38,10 +39,11 @@ public static class GameScenes
         // The pool fills from its lists when the level starts; effect and bullet templates join them as they are made.
         new Entity("SpawnSystemHelper").AddComponent<SpawnSystemHelper>();
         new Entity("ControllerInput").AddComponent<ControllerInput>();
-        var camera = new Entity("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.Transform.Position = new System.Numerics.Vector3(0f, 0f, CameraFollow.CameraZ);
-        camera.AddComponent<Camera>();
-        camera.AddComponent<CameraFollow>();
+        new Entity("Keyboard").AddComponent<DefaultValueKeyboard>();
+        var cameraEntity = new Entity("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraEntity.Transform.Position = new Vector3(0f, 0f, CameraFollow.CameraZ);
+        cameraEntity.AddComponent<Camera>();
+        cameraEntity.AddComponent<CameraFollow>();
 
         var menu = new Entity("MenuManager").AddComponent<MenuManager>();
         var gui = new Entity("GUI");
@@ -76,5 +78,10 @@ public static class GameScenes
         sound.soundGameover = clips.Get(GameSounds.GameOver);
     }
 
-    private static void BuildMainMenu(Scene scene) => new Entity("MainMenu");
+    private static void BuildMainMenu(Scene scene)
+    {
+        new Entity("DefaultValue").AddComponent<DefaultValue>();
+        new Entity("Keyboard").AddComponent<DefaultValueKeyboard>();
+        new Entity("MainMenu").AddComponent<MainMenuStart>();
+    }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Sidearm.Engine.Content;
+using Sidearm.Engine.Physics;
+using Sidearm.Engine.Rendering;
 using Sidearm.Engine.Tests.Core;
 
 namespace Sidearm.Engine.Tests.Content;
@@ -51,6 +53,24 @@ public sealed class LevelLoaderTests : EngineTestBase
         // The 30° slope is two tiles flipped horizontally: it falls from y = 2 at x = 15 to y = 1 at x = 17.
         AssertPolygon(polygons[1], (15, 1), (16, 1), (16, 1.5f), (15, 2));
         AssertPolygon(polygons[2], (16, 1), (17, 1), (16, 1.5f));
+    }
+
+    [Theory]
+    [InlineData(9f, 2f, "Ground")]
+    [InlineData(10.75f, 1.75f, "Ground")]
+    [InlineData(15.5f, 1.75f, "Ground")]
+    [InlineData(4f, 5f, "Through")]
+    public void The_merged_shapes_are_colliders_that_casts_hit(float x, float surfaceY, string tagOrLayer)
+    {
+        Entity map = Load();
+        RaycastHit2D hit = Physics2D.Raycast(new Vector2(x, 9f), -Vector2.UnitY, 20f, Layers.GetMask("Ground", "Platform"));
+
+        Assert.True(hit);
+        Assert.Equal(surfaceY, hit.Point.Y, 3);
+        Entity hitEntity = hit.Collider!.Entity;
+        Assert.True(hitEntity.Tag == tagOrLayer || Layers.LayerToName(hitEntity.Layer) == tagOrLayer);
+        Assert.Equal(Child(map, "Ground").GetComponent<TileLayer>()!.Shapes.Count, Child(map, "Ground").GetComponents<Collider2D>().Length);
+        Assert.NotNull(Child(map, "Ground").GetComponent<Tilemap>());
     }
 
     [Fact]

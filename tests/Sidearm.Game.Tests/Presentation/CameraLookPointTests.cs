@@ -10,7 +10,7 @@ public sealed class CameraLookPointTests : GameTestBase
     private static (CameraRig Rig, CameraLookPoint Look) Arena(bool lockLeft)
     {
         var rig = new CameraRig(limitLeft: 0f, limitRight: 1000f, playerX: 45f, tune: f => f.lookAheadDstX = 0f);
-        rig.Box.Entity.AddComponent<Player>();
+        rig.Box.Entity.AddComponent<Sidearm.Game.Player>();
         new Entity("GameManager").AddComponent<GameManager>();
         new Entity("SoundManager").AddComponent<SoundManager>();
         var look = new Entity("Look").AddComponent<CameraLookPoint>();

@@ -147,7 +147,7 @@ public sealed class SoundManagerTests : GameTestBase
     [InlineData(7f, 0f)]
     public void A_moving_object_is_heard_only_while_it_moves_near_the_player(float moveAway, float expected)
     {
-        var player = new Entity("Player").AddComponent<Player>();
+        var player = new Entity("Player").AddComponent<Sidearm.Game.Player>();
         new Entity("GameManager").AddComponent<GameManager>();
         var mover = new Entity("Saw");
         var helper = mover.AddComponent<PlaySoundWhenObjMovingHelper>();

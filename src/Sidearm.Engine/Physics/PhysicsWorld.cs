@@ -1,0 +1,132 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using ABody = nkast.Aether.Physics2D.Dynamics.Body;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Sidearm.Engine.Physics;
+
+/// <summary>
+/// The Aether world behind <see cref="Physics2D"/> and everything registered in it. Transforms
+/// are mirrored into it lazily (before each query and each step), bodies are mirrored back after
+/// each step, and contacts are delivered once the step is over.
+/// </summary>
+internal sealed partial class PhysicsWorld
+{
+    private readonly List<Collider2D> _colliders = new();
+    private readonly List<Collider2D> _triggers = new();
+    private readonly List<Rigidbody2D> _bodies = new();
+    private readonly List<SpringJoint2D> _joints = new();
+    private ABody? _ground;
+
+    public PhysicsWorld(LayerCollisionMatrix matrix)
+    {
+        Matrix = matrix;
+
+        Aether = new World(AVector2.Zero);
+        BroadPhase = Aether.ContactManager.BroadPhase;
+        Rays = new RayQuery(this);
+        Shapes = new ShapeQuery(this);
+        Contacts = new ContactTracker(this);
+    }
+
+    /// <summary>Gravity is not Aether's: each body gets its scaled share as a force, so the Aether world has none.</summary>
+    public World Aether { get; }
+
+    public IBroadPhase BroadPhase { get; }
+
+    public LayerCollisionMatrix Matrix { get; }
+
+    public RayQuery Rays { get; }
+
+    public ShapeQuery Shapes { get; }
+
+    public ContactTracker Contacts { get; }
+
+    public List<Collider2D> Triggers => _triggers;
+
+    /// <summary>Physics steps taken so far; contacts use it to tell which pairs were seen this step.</summary>
+    public int StepCount { get; private set; }
+
+    /// <summary>A static body at the origin, for springs tied to a world point.</summary>
+    public ABody Ground => _ground ??= Aether.CreateBody(AVector2.Zero, 0f, BodyType.Static);
+
+    /// <summary>One step: mirror moved transforms, simulate, mirror bodies back, then deliver contacts.</summary>
+    public void Step(float dt, Vector2 gravity)
+    {
+        Sync();
+        for (int i = 0; i < _joints.Count; i++)
+        {
+            _joints[i].Refresh(this);
+        }
+
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            PrepareBody(_bodies[i], dt, gravity);
+        }
+
+        Aether.Step(dt);
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            FinishMove(_bodies[i]);
+        }
+
+        WriteBack();
+        StepCount++;
+        Contacts.Collect(StepCount);
+        Contacts.Dispatch(StepCount);
+    }
+
+    private static void PrepareBody(Rigidbody2D rb, float dt, Vector2 gravity)
+    {
+        ABody body = rb.AetherBody!;
+        rb.VelocityBeforeStep = Rigidbody2D.ToNumerics(body.LinearVelocity);
+        if (body.BodyType == BodyType.Static)
+        {
+            rb.HasMoveTarget = false;
+            return;
+        }
+
+        if (body.BodyType == BodyType.Dynamic && rb.GravityScale != 0f)
+        {
+            body.ApplyForce(Rigidbody2D.ToAether(gravity * (rb.GravityScale * body.Mass)), body.WorldCenter);
+        }
+
+        if (rb.HasMoveTarget)
+        {
+            // The move happens through velocity, so the solver and contacts see it.
+            rb.VelocityBeforeMove = rb.VelocityBeforeStep;
+            body.LinearVelocity = Rigidbody2D.ToAether((rb.MoveTarget - Rigidbody2D.ToNumerics(body.Position)) / dt);
+        }
+    }
+
+    private static void FinishMove(Rigidbody2D rb)
+    {
+        if (!rb.HasMoveTarget)
+        {
+            return;
+        }
+
+        rb.HasMoveTarget = false;
+        ABody body = rb.AetherBody!;
+        if (body.BodyType == BodyType.Kinematic)
+        {
+            body.SetTransform(Rigidbody2D.ToAether(rb.MoveTarget), body.Rotation);
+        }
+
+        body.LinearVelocity = Rigidbody2D.ToAether(rb.VelocityBeforeMove);
+    }
+
+    private static void SwapRemove<T>(List<T> list, int index, Action<T, int> setIndex)
+    {
+        int last = list.Count - 1;
+        if (index != last)
+        {
+            T moved = list[last];
+            list[index] = moved;
+            setIndex(moved, index);
+        }
+
+        list.RemoveAt(last);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Sidearm.Engine.UI;
+
+public enum MoveDirection
+{
+    Left,
+    Right,
+    Up,
+    Down,
+}

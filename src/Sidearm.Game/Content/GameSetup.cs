@@ -1,0 +1,46 @@
+using Sidearm.Engine;
+using Sidearm.Engine.Content;
+
+namespace Sidearm.Game;
+
+/// <summary>
+/// Start-up of the game: the atlas, the sounds, the level maps found under assets/levels and the
+/// build list of scenes. Safe to call again (everything is registered by name).
+/// </summary>
+public static class GameSetup
+{
+    /// <summary>Level numbers found by the last <see cref="Initialize"/>.</summary>
+    public static IReadOnlyList<int> Levels { get; private set; } = Array.Empty<int>();
+
+    public static void Initialize(string? assetsRoot = null)
+    {
+        FolderAssetSource assets = assetsRoot != null ? new FolderAssetSource(assetsRoot) : FolderAssetSource.FindDefault();
+        var atlas = assetsRoot != null ? GameArt.Build(assets.Root) : GameArt.Atlas;
+        List<int> levels = GameLevels.Register(assets, atlas);
+        levels.Sort();
+        Levels = levels;
+        GameScenes.Register(levels.Count > 0 ? levels[^1] : 0);
+    }
+
+    /// <summary>
+    /// Starts a numbered level as the level map does: the game counts as started normally (first-run
+    /// defaults present), and the level's scene loads at the end of the frame.
+    /// </summary>
+    public static void StartLevel(int level)
+    {
+        PrepareLevel(level);
+        SceneManager.LoadScene(GameScenes.LevelSceneName(level));
+    }
+
+    /// <summary>Everything <see cref="StartLevel"/> does except the load itself.</summary>
+    public static void PrepareLevel(int level)
+    {
+        if (!DefaultValue.Instance.Exists())
+        {
+            new Entity("DefaultValue").AddComponent<DefaultValue>();
+        }
+
+        GlobalValue.SetFirstRunDefaults();
+        GlobalValue.levelPlaying = level;
+    }
+}
