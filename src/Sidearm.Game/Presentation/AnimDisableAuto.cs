@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sidearm.Engine;
+using Sidearm.Engine.Animation;
 using Sidearm.Engine.Rendering;
 
 namespace Sidearm.Game;
@@ -16,15 +17,8 @@ public sealed class AnimDisableAuto : Component
     public Sprite[]? RandomSprite;
     public SpriteRenderer? SpriteRandom;
 
-    private IAnimationClipLengths? anim;
+    private Animator? anim;
     private Vector3 oriSize;
-
-    /// <summary>The controller whose clip sets the lifetime; looked up on the entity when not set.</summary>
-    public IAnimationClipLengths? Anim
-    {
-        get => anim;
-        set => anim = value;
-    }
 
     /// <summary>Runs when created: remembers the authored scale, whose z the random scale keeps.</summary>
     protected override void Awake() => oriSize = Transform.LocalScale;
@@ -32,7 +26,7 @@ public sealed class AnimDisableAuto : Component
     /// <summary>Runs on every activation: a fresh lifetime, scale and sprite.</summary>
     protected override void OnEnable()
     {
-        anim ??= GetComponent<IAnimationClipLengths>();
+        anim ??= GetComponent<Animator>();
         CancelInvoke();
         float length = anim?.GetClipLength(clipName) ?? 0f;
         Invoke(nameof(Disable), length);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sidearm.Engine;
 using Sidearm.Engine.Input;
+using Sidearm.Engine.Physics;
 using Sidearm.Engine.Rendering;
 
 namespace Sidearm.Game;
@@ -66,7 +67,7 @@ public partial class CameraFollow : Component
     /// <summary>One follow step: the focus box, the look-ahead, the zoom, then the camera's x within the limits.</summary>
     public void DoFollowPlayer()
     {
-        if (!isFollowing || pauseCamera || camera == null || !TryTargetBounds(out Bounds2 bounds))
+        if (!isFollowing || pauseCamera || camera == null || !TryTargetBounds(out Bounds2D bounds))
         {
             return;
         }
@@ -93,8 +94,8 @@ public partial class CameraFollow : Component
     {
         camera = GetComponent<Camera>() ?? Entity.AddComponent<Camera>();
         StartZoom(camera.OrthographicSize);
-        Target ??= GameManager.Instance?.Player as ICameraTarget ?? FindObjectOfType<ICameraTarget>();
-        if (TryTargetBounds(out Bounds2 bounds))
+        Target ??= FindTarget();
+        if (TryTargetBounds(out Bounds2D bounds))
         {
             focusArea = new FocusArea(bounds, focusAreaSize);
             hasFocusArea = true;
@@ -138,9 +139,22 @@ public partial class CameraFollow : Component
         }
     }
 
-    private bool TryTargetBounds(out Bounds2 bounds)
+    /// <summary>The session's player through its ray-cast mover, else anything in the scene that offers itself.</summary>
+    private static ICameraTarget? FindTarget()
     {
-        if (Target is Component c && !c.Exists())
+        Player? player = GameManager.Instance?.Player;
+        if (player is ICameraTarget direct)
+        {
+            return direct;
+        }
+
+        Controller2D? controller = player.Exists() ? player!.GetComponent<Controller2D>() : null;
+        return controller != null ? new PlayerCameraTarget(controller) : FindObjectOfType<ICameraTarget>();
+    }
+
+    private bool TryTargetBounds(out Bounds2D bounds)
+    {
+        if ((Target is Component c && !c.Exists()) || (Target is PlayerCameraTarget p && !p.Controller.Exists()))
         {
             Target = null;
         }
@@ -149,7 +163,7 @@ public partial class CameraFollow : Component
         return Target != null;
     }
 
-    private void UpdateFocusArea(Bounds2 bounds)
+    private void UpdateFocusArea(Bounds2D bounds)
     {
         if (!hasFocusArea)
         {

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Sidearm.Engine.Rendering;
+using Sidearm.Engine.Physics;
 
 namespace Sidearm.Game;
 
@@ -19,40 +19,40 @@ public struct FocusArea
     private float top;
     private float bottom;
 
-    public FocusArea(Bounds2 targetBounds, Vector2 size)
+    public FocusArea(Bounds2D targetBounds, Vector2 size)
     {
-        float cx = (targetBounds.MinX + targetBounds.MaxX) * 0.5f;
+        float cx = (targetBounds.Min.X + targetBounds.Max.X) * 0.5f;
         left = cx - (size.X / 2f);
         right = cx + (size.X / 2f);
-        bottom = targetBounds.MinY;
-        top = targetBounds.MinY + size.Y;
+        bottom = targetBounds.Min.Y;
+        top = targetBounds.Min.Y + size.Y;
         velocity = Vector2.Zero;
         centre = new Vector2((left + right) / 2f, (top + bottom) / 2f);
     }
 
-    public void Update(Bounds2 targetBounds)
+    public void Update(Bounds2D targetBounds)
     {
         float shiftX = 0f;
-        if (targetBounds.MinX < left)
+        if (targetBounds.Min.X < left)
         {
-            shiftX = targetBounds.MinX - left;
+            shiftX = targetBounds.Min.X - left;
         }
-        else if (targetBounds.MaxX > right)
+        else if (targetBounds.Max.X > right)
         {
-            shiftX = targetBounds.MaxX - right;
+            shiftX = targetBounds.Max.X - right;
         }
 
         left += shiftX;
         right += shiftX;
 
         float shiftY = 0f;
-        if (targetBounds.MinY < bottom)
+        if (targetBounds.Min.Y < bottom)
         {
-            shiftY = targetBounds.MinY - bottom;
+            shiftY = targetBounds.Min.Y - bottom;
         }
-        else if (targetBounds.MaxY > top)
+        else if (targetBounds.Max.Y > top)
         {
-            shiftY = targetBounds.MaxY - top;
+            shiftY = targetBounds.Max.Y - top;
         }
 
         top += shiftY;

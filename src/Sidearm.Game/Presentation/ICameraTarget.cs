@@ -1,5 +1,5 @@
 using System.Numerics;
-using Sidearm.Engine.Rendering;
+using Sidearm.Engine.Physics;
 
 namespace Sidearm.Game;
 
@@ -7,7 +7,7 @@ namespace Sidearm.Game;
 public interface ICameraTarget
 {
     /// <summary>World bounds of the collision box the focus area keeps inside it.</summary>
-    Bounds2 CameraBounds { get; }
+    Bounds2D CameraBounds { get; }
 
     /// <summary>The movement input passed to the last move; its x decides whether the look-ahead goes to full at once.</summary>
     Vector2 CameraInput { get; }

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Sidearm.Engine;
-using Sidearm.Engine.Rendering;
+using Sidearm.Engine.Physics;
 
 namespace Sidearm.Game.Tests.Presentation;
 
 public sealed class CameraFollowTests : GameTestBase
 {
-    private static readonly Bounds2 Feet = new(0f, 0f, 1f, 2f);
+    private static readonly Bounds2D Feet = new(new Vector2(0f, 0f), new Vector2(1f, 2f));
 
     [Theory]
     [InlineData(0f, 0f, 0f, 0f)]      // inside the box: no shift
@@ -19,7 +19,7 @@ public sealed class CameraFollowTests : GameTestBase
         var area = new FocusArea(Feet, new Vector2(2f, 3f));
         Assert.Equal(new Vector2(0.5f, 1.5f), area.centre);
 
-        area.Update(new Bounds2(Feet.MinX + dx, Feet.MinY + dy, Feet.MaxX + dx, Feet.MaxY + dy));
+        area.Update(new Bounds2D(Feet.Min + new Vector2(dx, dy), Feet.Max + new Vector2(dx, dy)));
 
         Assert.Equal(new Vector2(shiftX, shiftY), area.velocity);
         Assert.Equal(new Vector2(0.5f + shiftX, 1.5f + shiftY), area.centre);

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Sidearm.Engine;
+using Sidearm.Engine.Animation;
+using Sidearm.Engine.Rendering;
 
 namespace Sidearm.Game.Tests.Presentation;
 
@@ -36,17 +38,21 @@ public sealed class LifetimeTests : GameTestBase
 
     [Theory]
     [InlineData(null, 1)]
-    [InlineData(0.51f, 31)]
-    public void AnimDisableAuto_lives_as_long_as_its_clip_and_without_one_ends_at_once(float? clipLength, int framesAlive)
+    [InlineData("clipTrigger", 31)]
+    [InlineData("otherClip", 1)]
+    public void AnimDisableAuto_lives_as_long_as_its_clip_and_without_one_ends_at_once(string? clipName, int framesAlive)
     {
         var e = new Entity("Hit");
         e.Transform.LocalScale = new Vector3(1, 1, 7);
-        if (clipLength is float length)
+        e.SetActive(false);
+        if (clipName != null)
         {
-            e.AddComponent<ClipLengths>().Lengths["clipTrigger"] = length;
+            // 31 frames at 60 fps: a little over half a second.
+            var controller = new AnimatorController("hit");
+            controller.AddState("play", new AnimationClip(clipName, new Sprite[31], 60f, loop: false));
+            e.AddComponent<Animator>().Controller = controller;
         }
 
-        e.SetActive(false);
         var fx = e.AddComponent<AnimDisableAuto>();
         fx.minScale = new Vector2(0.5f, 2f);
         fx.maxScale = new Vector2(0.6f, 3f);
@@ -65,12 +71,5 @@ public sealed class LifetimeTests : GameTestBase
         }
 
         Assert.Equal(framesAlive, frames);
-    }
-
-    private sealed class ClipLengths : Component, IAnimationClipLengths
-    {
-        public Dictionary<string, float> Lengths { get; } = new();
-
-        public float GetClipLength(string clipName) => Lengths.TryGetValue(clipName, out float l) ? l : 0f;
     }
 }
