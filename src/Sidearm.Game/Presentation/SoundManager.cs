@@ -93,7 +93,7 @@ public partial class SoundManager : Component
     public static void PlaySfx(AudioClip? clip) => Live?.PlaySound(clip, Live.soundFx);
 
     /// <summary>Plays a one-shot effect at <paramref name="volume"/> of the effects volume.</summary>
-    public static void PlaySfx(AudioClip? clip, float volume = 1f) => Live?.PlaySound(clip, Live.soundFx, volume);
+    public static void PlaySfx(AudioClip? clip, float volume) => Live?.PlaySound(clip, Live.soundFx, volume);
 
     /// <summary>One of <paramref name="clips"/>, chosen at random.</summary>
     public static void PlaySfx(AudioClip?[]? clips) => PlaySfx(clips, 1f);
