@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sidearm.Engine;
+using Sidearm.Engine.Content;
 using Sidearm.Engine.Rendering;
 
 namespace Sidearm.Game;
@@ -33,11 +34,14 @@ public static class GameScenes
         levelManager.testLevelMap = Templates.Load(LevelManager.LevelMapPath(level));
 
         new Entity("GameManager").AddComponent<GameManager>();
-        new Entity("SoundManager").AddComponent<SoundManager>();
+        AddSoundManager();
+
+        // The pool fills from its lists when the level starts; effect and bullet templates join them as they are made.
+        new Entity("SpawnSystemHelper").AddComponent<SpawnSystemHelper>();
         new Entity("ControllerInput").AddComponent<ControllerInput>();
         new Entity("Keyboard").AddComponent<DefaultValueKeyboard>();
         var cameraEntity = new Entity("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraEntity.Transform.Position = new Vector3(0f, 0f, -10f);
+        cameraEntity.Transform.Position = new Vector3(0f, 0f, CameraFollow.CameraZ);
         cameraEntity.AddComponent<Camera>().BackgroundColor = new Color(0.47f, 0.72f, 0.93f);
         cameraEntity.AddComponent<CameraFollow>();
 
@@ -55,6 +59,23 @@ public static class GameScenes
 
         player.Tag = "Player";
         player.Layer = Layers.Player;
+    }
+
+    /// <summary>The scene's sound manager with the game's synthesised clips.</summary>
+    private static void AddSoundManager()
+    {
+        var sound = new Entity("SoundManager").AddComponent<SoundManager>();
+        SoundLibrary clips = GameAudio.Library;
+        sound.beginSoundInMainMenu = clips.Get(GameSounds.LevelStart);
+        sound.musicsMenu = clips.Get(GameMusic.Menu);
+        sound.musicsGame = clips.Get(GameMusic.Level);
+        sound.musicFinishPanel = clips.Get(GameMusic.Victory);
+        sound.swapGun = clips.Get(GameSounds.GunSwap);
+        sound.soundUpgrade = clips.Get(GameSounds.Upgrade);
+        sound.soundNotEnoughCoin = clips.Get(GameSounds.NotEnoughCoin);
+        sound.soundClick = clips.Get(GameSounds.Click);
+        sound.soundGamefinish = clips.Get(GameSounds.LevelFinish);
+        sound.soundGameover = clips.Get(GameSounds.GameOver);
     }
 
     private static void BuildMainMenu(Scene scene)

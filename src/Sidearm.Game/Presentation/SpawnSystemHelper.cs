@@ -1,15 +1,208 @@
+using System.Numerics;
 using Sidearm.Engine;
 
 namespace Sidearm.Game;
 
-/// <summary>The scene's pool of effects and bullets.</summary>
-public partial class SpawnSystemHelper : Component
+/// <summary>
+/// The level's object pool. Every listed template gets its copies when the level starts, and
+/// requests hand them out in rotation. Nothing is ever returned: a copy is free again once it
+/// has deactivated itself, and the n+1-th request while n copies are busy takes the oldest one.
+/// </summary>
+public sealed class SpawnSystemHelper : Component
 {
-    /// <summary>The next copy of a pooled template; null while nothing is pooled.</summary>
+    private static readonly Vector3 ParkingPosition = new(0f, 100f, 0f);
+    private static readonly Dictionary<EntityTemplate, int> TemplateIds = new();
+    private static SpawnSystemHelper? instance;
+
+    public EntityTemplate[] objectsToPreload = Array.Empty<EntityTemplate>();
+    public int[] objectsToPreloadTimes = Array.Empty<int>();
+
+    /// <summary>Kept for level data; the scene tree has no hidden entries, so copies always show in it.</summary>
+    public bool hideObjectsInHierarchy;
+
+    private readonly Dictionary<EntityTemplate, List<Entity>> instantiatedObjects = new();
+    private readonly Dictionary<EntityTemplate, int> poolCursors = new();
+    private bool allObjectsLoaded;
+
+    static SpawnSystemHelper() => GameLoop.RegisterResetHook(() =>
+    {
+        instance = null;
+        TemplateIds.Clear();
+    });
+
+    public static bool AllObjectsLoaded => instance.Exists() && instance!.allObjectsLoaded;
+
+    /// <summary>The next copy of <paramref name="sourceObj"/>; null (and a logged error) when it has no copies.</summary>
     public static Entity? GetNextObject(EntityTemplate sourceObj, bool activateObject = true)
     {
-        _ = sourceObj;
-        _ = activateObject;
+        Entity? copy = TakeNext(sourceObj);
+        if (copy != null && activateObject)
+        {
+            copy.SetActive(true);
+        }
+
+        return copy;
+    }
+
+    /// <summary>As <see cref="GetNextObject(EntityTemplate, bool)"/>, with the copy placed at (x, y, 0) before it wakes.</summary>
+    public static Entity? GetNextObject(EntityTemplate sourceObj, Vector2 position, bool activateObject = true)
+    {
+        Entity? copy = TakeNext(sourceObj);
+        if (copy != null)
+        {
+            copy.Transform.Position = new Vector3(position.X, position.Y, 0f);
+            if (activateObject)
+            {
+                copy.SetActive(true);
+            }
+        }
+
+        return copy;
+    }
+
+    public static void PreloadObject(EntityTemplate sourceObj, int poolSize = 1)
+    {
+        if (Require() is { } pool)
+        {
+            pool.addObjectToPool(sourceObj, poolSize);
+        }
+    }
+
+    public static void UnloadObjects(EntityTemplate sourceObj)
+    {
+        if (Require() is { } pool)
+        {
+            pool.removeObjectsFromPool(sourceObj);
+        }
+    }
+
+    /// <summary>Runs when created: the last pool created serves every request.</summary>
+    protected override void Awake()
+    {
+        if (instance.Exists() && instance != this)
+        {
+            Log.Warning("CFX_SpawnSystem: There should only be one instance of CFX_SpawnSystem per Scene!");
+        }
+
+        instance = this;
+    }
+
+    /// <summary>Runs before the first frame: every listed template gets its copies.</summary>
+    protected override void Start()
+    {
+        allObjectsLoaded = false;
+        if (objectsToPreload.Length != objectsToPreloadTimes.Length)
+        {
+            Log.Error("SpawnSystemHelper: objectsToPreload and objectsToPreloadTimes differ in length; the extra entries are ignored");
+        }
+
+        int count = Math.Min(objectsToPreload.Length, objectsToPreloadTimes.Length);
+        for (int i = 0; i < count; i++)
+        {
+            addObjectToPool(objectsToPreload[i], objectsToPreloadTimes[i]);
+        }
+
+        allObjectsLoaded = true;
+    }
+
+    /// <summary>Runs when the pool goes with its scene.</summary>
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    private static SpawnSystemHelper? Require()
+    {
+        if (instance.Exists())
+        {
+            return instance;
+        }
+
+        Log.Error("SpawnSystemHelper: there is no object pool in this scene");
         return null;
+    }
+
+    private static int IdOf(EntityTemplate template)
+    {
+        if (!TemplateIds.TryGetValue(template, out int id))
+        {
+            id = TemplateIds.Count + 1;
+            TemplateIds.Add(template, id);
+        }
+
+        return id;
+    }
+
+    private static Entity? TakeNext(EntityTemplate sourceObj)
+    {
+        SpawnSystemHelper? pool = instance.Exists() ? instance : null;
+        List<Entity>? copies = null;
+        if (pool == null
+            || !pool.poolCursors.TryGetValue(sourceObj, out int i)
+            || !pool.instantiatedObjects.TryGetValue(sourceObj, out copies)
+            || copies.Count == 0)
+        {
+            // A template listed with 0 copies has a cursor but nothing to hand out.
+            Log.Error("[CFX_SpawnSystem.GetNextPoolObject()] Object hasn't been preloaded: " + sourceObj.Name + " (ID:" + IdOf(sourceObj) + ")");
+            return null;
+        }
+
+        int next = i + 1;
+        pool.poolCursors[sourceObj] = next >= copies.Count ? 0 : next;
+        Entity copy = copies[i];
+        if (copy.IsDestroyed)
+        {
+            // A pooled template should only ever deactivate itself; a destroyed copy is rebuilt
+            // so the slot keeps working instead of handing out a dead entity.
+            Log.Warning("SpawnSystemHelper: a pooled copy of " + sourceObj.Name + " was destroyed and is rebuilt; pooled objects should deactivate themselves");
+            copy = CreateCopy(sourceObj);
+            copies[i] = copy;
+        }
+
+        return copy;
+    }
+
+    private void addObjectToPool(EntityTemplate sourceObject, int number)
+    {
+        if (!instantiatedObjects.TryGetValue(sourceObject, out List<Entity>? copies))
+        {
+            copies = new List<Entity>(Math.Max(number, 0));
+            instantiatedObjects.Add(sourceObject, copies);
+            poolCursors.Add(sourceObject, 0);
+        }
+
+        for (int n = 0; n < number; n++)
+        {
+            copies.Add(CreateCopy(sourceObject));
+        }
+    }
+
+    private static Entity CreateCopy(EntityTemplate sourceObject)
+    {
+        Entity copy = Templates.Instantiate(sourceObject, ParkingPosition);
+        copy.SetActive(false);
+        return copy;
+    }
+
+    private void removeObjectsFromPool(EntityTemplate sourceObject)
+    {
+        if (!instantiatedObjects.TryGetValue(sourceObject, out List<Entity>? copies))
+        {
+            Log.Warning("[CFX_SpawnSystem.removeObjectsFromPool()] There aren't any preloaded object for: " + sourceObject.Name + " (ID:" + IdOf(sourceObject) + ")");
+            return;
+        }
+
+        for (int i = copies.Count - 1; i >= 0; i--)
+        {
+            Entity copy = copies[i];
+            copies.RemoveAt(i);
+            Destroy(copy);
+        }
+
+        instantiatedObjects.Remove(sourceObject);
+        poolCursors.Remove(sourceObject);
     }
 }

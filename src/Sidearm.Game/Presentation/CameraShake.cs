@@ -1,0 +1,77 @@
+using System.Numerics;
+using Sidearm.Engine;
+using Sidearm.Engine.Rendering;
+
+namespace Sidearm.Game;
+
+/// <summary>
+/// One full-screen shake on the main camera: it shifts the drawn view for its duration and then
+/// removes itself. Each request is its own shake, so requests that overlap add up.
+/// </summary>
+public sealed class CameraShake : Component
+{
+    /// <summary>World units of sway per unit of size at the start of a shake.</summary>
+    public const float UnitsPerSize = 0.1f;
+
+    public float duration = 1f;
+    public float speed = 15f;
+    public float size = 2f;
+
+    private Camera? target;
+    private Vector2 applied;
+    private float elapsed;
+    private float phase;
+
+    /// <summary>The offset this shake adds to the view now.</summary>
+    public Vector2 Offset => applied;
+
+    /// <summary>Starts a shake of the main camera; null when there is no camera to shake.</summary>
+    public static CameraShake? Shake(float duration = 1f, float speed = 15f, float size = 2f)
+    {
+        Camera? main = Camera.Main;
+        if (main == null)
+        {
+            return null;
+        }
+
+        var shake = main.Entity.AddComponent<CameraShake>();
+        shake.target = main;
+        shake.duration = duration;
+        shake.speed = speed;
+        shake.size = size;
+
+        // Shakes that start together still move apart from one another.
+        shake.phase = GameRandom.Range(0f, 2f * MathF.PI);
+        return shake;
+    }
+
+    /// <summary>Runs every frame after the camera has followed: moves this shake's part of the view offset.</summary>
+    protected override void LateUpdate()
+    {
+        elapsed += Time.DeltaTime;
+        if (elapsed >= duration)
+        {
+            Apply(Vector2.Zero);
+            Destroy(this);
+            return;
+        }
+
+        float fade = 1f - (elapsed / duration);
+        float a = phase + (elapsed * speed);
+        float amplitude = size * UnitsPerSize * fade;
+        Apply(new Vector2(MathF.Sin(a) * amplitude, MathF.Cos(a * 1.3f) * amplitude));
+    }
+
+    /// <summary>Runs when the shake is removed or its camera goes: its part of the offset goes too.</summary>
+    protected override void OnDisable() => Apply(Vector2.Zero);
+
+    private void Apply(Vector2 offset)
+    {
+        if (target.Exists())
+        {
+            target!.ViewOffset += offset - applied;
+        }
+
+        applied = offset;
+    }
+}
