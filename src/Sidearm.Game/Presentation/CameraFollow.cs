@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sidearm.Engine;
+using Sidearm.Engine.Content;
 using Sidearm.Engine.Input;
 using Sidearm.Engine.Physics;
 using Sidearm.Engine.Rendering;
@@ -17,6 +18,9 @@ public partial class CameraFollow : Component
     public const float CameraZ = -10f;
 
     public static CameraFollow? Instance;
+
+    /// <summary>Take the limits and the height from the level map's bounds, when the map came from a file.</summary>
+    public bool fitToLevelMap = true;
 
     public float limitLeft = -6f;
     public float limitRight = 1000f;
@@ -101,9 +105,28 @@ public partial class CameraFollow : Component
             hasFocusArea = true;
         }
 
+        FitToLevelMap();
         _min = new Vector2(limitLeft, -100f);
         _max = new Vector2(limitRight, 100f);
         isFollowing = true;
+    }
+
+    /// <summary>
+    /// With <see cref="fitToLevelMap"/>, a level map built from a file sets the left and right limits
+    /// to its edges and the camera's height so that the view rests on the map's bottom edge.
+    /// </summary>
+    private void FitToLevelMap()
+    {
+        LevelMapInfo? map = fitToLevelMap ? FindObjectOfType<LevelMapInfo>() : null;
+        if (map == null || map.Max.X <= map.Min.X)
+        {
+            return;
+        }
+
+        limitLeft = map.Min.X;
+        limitRight = map.Max.X;
+        Vector3 p = Transform.Position;
+        Transform.Position = new Vector3(p.X, map.Min.Y + camera!.OrthographicSize, p.Z);
     }
 
     /// <summary>Runs every frame while enabled: counts the seconds without input for the idle zoom.</summary>
