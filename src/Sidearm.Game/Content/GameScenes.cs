@@ -37,7 +37,10 @@ public static class GameScenes
         AddSoundManager();
 
         // The pool fills from its lists when the level starts; effect and bullet templates join them as they are made.
-        new Entity("SpawnSystemHelper").AddComponent<SpawnSystemHelper>();
+        var pool = new Entity("SpawnSystemHelper").AddComponent<SpawnSystemHelper>();
+        var pooled = new List<EntityTemplate>(GameEffects.Pooled());
+        pool.objectsToPreload = pooled.ToArray();
+        pool.objectsToPreloadTimes = Enumerable.Repeat(GameEffects.PoolCopies, pooled.Count).ToArray();
         new Entity("ControllerInput").AddComponent<ControllerInput>();
         new Entity("Keyboard").AddComponent<DefaultValueKeyboard>();
         var cameraEntity = new Entity("Main Camera") { Tag = Camera.MainCameraTag };

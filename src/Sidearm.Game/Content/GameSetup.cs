@@ -19,6 +19,7 @@ public static class GameSetup
         List<int> levels = GameLevels.Register(assets, atlas);
         levels.Sort();
         Levels = levels;
+        GameEffects.Register(atlas);
         PlayerCharacter.Register(atlas);
         GameScenes.Register(levels.Count > 0 ? levels[^1] : 0, () => PlayerCharacter.Build(atlas));
     }

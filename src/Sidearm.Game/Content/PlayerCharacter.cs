@@ -49,6 +49,9 @@ public static class PlayerCharacter
         player.hurtSound = Clips(GameSounds.Hurt);
         player.deadSound = Clips(GameSounds.Death);
         player.respawnSound = GameAudio.Library.Get(GameSounds.Respawn);
+        player.JumpEffect = Templates.Load(GameEffects.JumpDust);
+        player.landingFX = Templates.Load(GameEffects.LandDust);
+        player.HurtEffect = Templates.Load(GameEffects.HitSpark);
         return e;
     }
 
