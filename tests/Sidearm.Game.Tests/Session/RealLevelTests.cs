@@ -1,4 +1,5 @@
 using Sidearm.Engine;
+using Sidearm.Engine.Input;
 
 namespace Sidearm.Game.Tests.Session;
 
@@ -29,5 +30,62 @@ public sealed class RealLevelTests : GameTestBase
 
         Assert.Equal(GameManager.GameState.Finish, gm.State);
         Assert.Equal(0, LogSink.Entries.Count(e => e.Level == LogLevel.Error));
+    }
+
+    [Fact]
+    public void In_level_one_the_keys_run_and_double_jump_onto_a_one_way_platform_and_drop_through_it_into_the_pit()
+    {
+        GameSetup.Initialize();
+        GameSetup.StartLevel(1);
+        Step(2);
+        RunSeconds(2.1f);
+        Game.Player p = GameManager.Instance!.Player!;
+
+        Hold(Key.RightArrow, true);
+        FrameUntil(() => p.Transform.Position.X > 35f, 900);
+        Hold(Key.Space, true);
+        InputFrame();
+        FrameUntil(() => p.velocity.Y < 1f, 60);
+        Hold(Key.Space, false);
+        InputFrame();
+        Hold(Key.Space, true);
+        FrameUntil(() => p.Transform.Position.Y > 6.2f, 60);
+        Hold(Key.Space, false);
+        Hold(Key.RightArrow, false);
+        FrameUntil(() => p.isGrounded, 120);
+        Step(5);
+        Assert.Equal(6f, p.Transform.Position.Y, 1);
+
+        Hold(Key.DownArrow, true);
+        FrameUntil(() => false, 20);
+        Press(Key.Space);
+        Hold(Key.DownArrow, false);
+        // The platform spans the pit, so dropping through it falls into the pit's dead zone.
+        FrameUntil(() => GameManager.Instance!.State != GameManager.GameState.Playing, 120);
+        Assert.True(p.Transform.Position.Y < 3f);
+        Assert.Equal(GameManager.GameState.Waiting, GameManager.Instance!.State);
+    }
+
+    private static void Hold(Key key, bool down) => InputFeed.SetKey(key, down);
+
+    private static void Press(Key key)
+    {
+        InputFeed.SetKey(key, true);
+        InputFrame();
+        InputFeed.SetKey(key, false);
+    }
+
+    private static void InputFrame()
+    {
+        Input.Update(Frame);
+        GameLoop.Step(Frame);
+    }
+
+    private static void FrameUntil(Func<bool> done, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames && !done(); i++)
+        {
+            InputFrame();
+        }
     }
 }
