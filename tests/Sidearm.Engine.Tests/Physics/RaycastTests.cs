@@ -106,6 +106,18 @@ public sealed class RaycastTests : PhysicsTestBase
     }
 
     [Fact]
+    public void A_ray_ends_at_its_distance_even_after_grazing_other_shapes()
+    {
+        // The ball's box reaches the ray but the ball does not; the box is beyond the distance.
+        Circle("Near miss", 12f, 11.4f, 0.3f);
+        Box("Far", 16f, 11f);
+
+        Assert.False(Physics2D.Raycast(new Vector2(10f, 11f), Vector2.UnitX, 4f));
+        Assert.Empty(Physics2D.RaycastAll(new Vector2(10f, 11f), Vector2.UnitX, 4f));
+        Assert.Equal("Far", Physics2D.Raycast(new Vector2(10f, 11f), Vector2.UnitX, 6f).Collider?.Entity.Name);
+    }
+
+    [Fact]
     public void A_collider_crossed_several_times_is_reported_once_at_its_nearest_crossing()
     {
         var zigzag = new Entity("Zigzag");
