@@ -43,6 +43,7 @@ public sealed class RaycastTests : PhysicsTestBase
             AssertClose(new Vector2(px, py), hit.Point);
             AssertClose(new Vector2(nx, ny), hit.Normal);
             AssertClose(expectedDistance, hit.Distance);
+            AssertClose(float.IsPositiveInfinity(distance) ? expectedDistance / RayQuery.MaxLength : expectedDistance / distance, hit.Fraction, 1E-6f);
             Assert.Same(hit.Collider!.Transform, hit.Transform);
         }
     }

@@ -141,6 +141,18 @@ public sealed class TriggerContactTests : PhysicsTestBase
     }
 
     [Fact]
+    public void A_disabled_component_still_hears_contacts_so_it_can_switch_itself_back_on()
+    {
+        ContactRecorder zone = Box("Zone", 0f, 0f, 2f, 2f, trigger: true).Entity.AddComponent<ContactRecorder>();
+        zone.Enabled = false;
+        Box("Mover", 0f, 0f);
+
+        StepPhysics();
+
+        Assert.Equal(["TriggerEnter:Mover"], zone.Take());
+    }
+
+    [Fact]
     public void Ignored_layer_pairs_make_no_trigger_contacts_until_the_matrix_allows_them_again()
     {
         ContactRecorder zone = Box("Zone", 0f, 0f, 2f, 2f, Layers.HidingZone, trigger: true).Entity.AddComponent<ContactRecorder>();
