@@ -205,17 +205,18 @@ public sealed class RaycastTests : PhysicsTestBase
     public void The_buffer_variant_allocates_nothing()
     {
         var results = new RaycastHit2D[16];
+        var list = new List<RaycastHit2D>(16);
         var origin = new Vector2(-4f, 1f);
-        Physics2D.RaycastAll(origin, Vector2.UnitX, results, 20f);
-        Physics2D.Raycast(origin, Vector2.UnitX, 20f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        long allocated = AllocatedBy(() =>
         {
             Physics2D.RaycastAll(origin, Vector2.UnitX, results, 20f);
+            Physics2D.RaycastAll(origin, Vector2.UnitX, list, 20f);
             Physics2D.Raycast(new Vector2(0f, -0.5f), Vector2.UnitX, 1f);
-        }
+            Physics2D.Linecast(origin, origin);
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
+        Assert.Equal(4, list.Count);
     }
 }
