@@ -53,7 +53,7 @@ internal sealed class HitBuffer
     public int CopyTo(RaycastHit2D[] results)
     {
         int n = Math.Min(Count, results.Length);
-        Array.Copy(_items, results, n);
+        _items.AsSpan(0, n).CopyTo(results);
         return n;
     }
 

@@ -24,7 +24,7 @@ internal sealed partial class PhysicsWorld
         Matrix = matrix;
 
         Aether = new World(AVector2.Zero);
-        BroadPhase = Aether.ContactManager.BroadPhase;
+        BroadPhase = (DynamicTreeBroadPhase)Aether.ContactManager.BroadPhase;
         Rays = new RayQuery(this);
         Shapes = new ShapeQuery(this);
         Contacts = new ContactTracker(this);
@@ -33,7 +33,8 @@ internal sealed partial class PhysicsWorld
     /// <summary>Gravity is not Aether's: each body gets its scaled share as a force, so the Aether world has none.</summary>
     public World Aether { get; }
 
-    public IBroadPhase BroadPhase { get; }
+    /// <summary>The broad phase by its class rather than its interface, so the query callbacks' proxy lookups are direct calls.</summary>
+    public DynamicTreeBroadPhase BroadPhase { get; }
 
     public LayerCollisionMatrix Matrix { get; }
 

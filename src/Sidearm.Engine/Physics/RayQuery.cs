@@ -17,10 +17,10 @@ internal sealed class RayQuery
     /// <summary>The length an endless ray is cut to.</summary>
     public const float MaxLength = 100_000f;
 
-    // A clip fraction that keeps the cast going (0 would end it) while only the origin's shapes still qualify.
+    // A clip that keeps the cast going (0 would end it) while only shapes at the origin still qualify.
     private const float OriginClip = 1E-9f;
 
-    private readonly PhysicsWorld _world;
+    private readonly DynamicTreeBroadPhase _broadPhase;
     private readonly BroadPhaseRayCastCallback _onProxy;
     private readonly BroadPhaseQueryCallback _onPointProxy;
 
@@ -35,7 +35,7 @@ internal sealed class RayQuery
 
     public RayQuery(PhysicsWorld world)
     {
-        _world = world;
+        _broadPhase = world.BroadPhase;
         _onProxy = OnProxy;
         _onPointProxy = OnPointProxy;
     }
@@ -78,7 +78,7 @@ internal sealed class RayQuery
 
         Vector2 end = origin + (_direction * _length);
         var input = new RayCastInput { Point1 = _origin, Point2 = new AVector2(end.X, end.Y), MaxFraction = 1f };
-        _world.BroadPhase.RayCast(_onProxy, ref input);
+        _broadPhase.RayCast(_onProxy, ref input);
     }
 
     /// <summary>A cast with no length: what contains the origin, at distance 0.</summary>
@@ -87,42 +87,47 @@ internal sealed class RayQuery
         AABB box;
         box.LowerBound = new AVector2(_origin.X - 1E-5f, _origin.Y - 1E-5f);
         box.UpperBound = new AVector2(_origin.X + 1E-5f, _origin.Y + 1E-5f);
-        _world.BroadPhase.Query(_onPointProxy, ref box);
+        _broadPhase.Query(_onPointProxy, ref box);
     }
 
     private float OnProxy(ref RayCastInput input, int proxyId)
     {
-        FixtureProxy proxy = _world.BroadPhase.GetProxy(proxyId);
+        FixtureProxy proxy = _broadPhase.GetProxy(proxyId);
         Fixture fixture = proxy.Fixture;
-        Collider2D collider = Unsafe.As<Collider2D>(fixture.Tag);
-        if (((1 << collider.LayerIndex) & _mask) == 0)
+
+        // The fixture's category is its collider's layer bit; reading it spares a visit to the collider.
+        if (((int)fixture.CollisionCategories & _mask) == 0)
         {
             return input.MaxFraction;
         }
 
-        if (fixture.RayCast(out RayCastOutput output, ref input, proxy.ChildIndex))
+        // A shape holding the origin is hit at 0 (Aether's ray test skips it); testing the point
+        // first, and only where the box allows it, spares the ray test for the mover's own box.
+        Collider2D collider = Unsafe.As<Collider2D>(fixture.Tag);
+        if (proxy.AABB.Contains(ref _origin) && fixture.Shape.ShapeType is ShapeType.Polygon or ShapeType.Circle && fixture.TestPoint(ref _origin))
+        {
+            Report(new RaycastHit2D(collider, _originN, -_direction, 0f, 0f, _originN), 0f);
+        }
+        else if (fixture.RayCast(out RayCastOutput output, ref input, proxy.ChildIndex))
         {
             float fraction = output.Fraction;
             float distance = fraction * _length;
             Vector2 point = _originN + (_direction * distance);
             Report(new RaycastHit2D(collider, point, new Vector2(output.Normal.X, output.Normal.Y), distance, fraction, point), fraction);
         }
-        else if (fixture.Shape.ShapeType is ShapeType.Polygon or ShapeType.Circle && fixture.TestPoint(ref _origin))
-        {
-            Report(new RaycastHit2D(collider, _originN, -_direction, 0f, 0f, _originN), 0f);
-        }
 
-        return _all ? input.MaxFraction : Math.Max(_bestFraction, OriginClip);
+        // Nearest-only casts clip the ray at the best hit so far, but never to 0 (that would end
+        // the cast before ties at the origin are seen).
+        return _all ? input.MaxFraction : Math.Min(input.MaxFraction, Math.Max(_bestFraction, OriginClip));
     }
 
     private bool OnPointProxy(int proxyId)
     {
-        FixtureProxy proxy = _world.BroadPhase.GetProxy(proxyId);
+        FixtureProxy proxy = _broadPhase.GetProxy(proxyId);
         Fixture fixture = proxy.Fixture;
-        Collider2D collider = Unsafe.As<Collider2D>(fixture.Tag);
-        if (((1 << collider.LayerIndex) & _mask) != 0 && fixture.TestPoint(ref _origin))
+        if (((int)fixture.CollisionCategories & _mask) != 0 && fixture.TestPoint(ref _origin))
         {
-            Report(new RaycastHit2D(collider, _originN, -_direction, 0f, 0f, _originN), 0f);
+            Report(new RaycastHit2D(Unsafe.As<Collider2D>(fixture.Tag), _originN, -_direction, 0f, 0f, _originN), 0f);
         }
 
         return true;

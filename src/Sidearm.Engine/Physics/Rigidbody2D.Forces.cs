@@ -32,7 +32,7 @@ public sealed partial class Rigidbody2D
     /// <summary><see cref="AddForce"/> with the force given in the body's own frame (turned by its angle).</summary>
     public void AddRelativeForce(Vector2 relativeForce, ForceMode2D mode = ForceMode2D.Force)
     {
-        float angle = AetherBody?.Rotation ?? 0f;
+        float angle = Rotation * Mathf.Deg2Rad;
         float c = MathF.Cos(angle);
         float s = MathF.Sin(angle);
         AddForce(new Vector2((c * relativeForce.X) - (s * relativeForce.Y), (s * relativeForce.X) + (c * relativeForce.Y)), mode);
@@ -78,11 +78,12 @@ public sealed partial class Rigidbody2D
 
     /// <summary>
     /// Moves the body to <paramref name="position"/> during the next step, sweeping through what
-    /// is in between, so contacts see the motion. A kinematic body ends exactly there.
+    /// is in between, so contacts see the motion. A kinematic body ends exactly there; a static
+    /// one (or one out of the world) is moved at once.
     /// </summary>
     public void MovePosition(Vector2 position)
     {
-        if (AetherBody == null)
+        if (AetherBody == null || _bodyType == RigidbodyType2D.Static)
         {
             Position = position;
             return;
@@ -92,6 +93,15 @@ public sealed partial class Rigidbody2D
         MoveTarget = position;
     }
 
+    /// <summary>The body to push, with a moved transform synced first so the centre of mass is current.</summary>
     private nkast.Aether.Physics2D.Dynamics.Body? DynamicBody()
-        => AetherBody != null && AetherBody.BodyType == AetherBodyType.Dynamic ? AetherBody : null;
+    {
+        if (AetherBody == null || AetherBody.BodyType != AetherBodyType.Dynamic)
+        {
+            return null;
+        }
+
+        RegisteredIn?.SyncIfNeeded();
+        return AetherBody;
+    }
 }

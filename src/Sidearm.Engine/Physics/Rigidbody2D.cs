@@ -151,7 +151,7 @@ public sealed partial class Rigidbody2D : Component
     /// <summary>World position of the body. Setting it moves the transform (a teleport).</summary>
     public Vector2 Position
     {
-        get => AetherBody != null ? ToNumerics(AetherBody.Position) : Transform.Position.XY();
+        get => InSync ? ToNumerics(AetherBody!.Position) : Transform.Position.XY();
         set
         {
             Vector3 p = Transform.Position;
@@ -162,13 +162,16 @@ public sealed partial class Rigidbody2D : Component
     /// <summary>World angle of the body in degrees. Setting it turns the transform about z.</summary>
     public float Rotation
     {
-        get => (AetherBody != null ? AetherBody.Rotation : Affine2.FromWorld(Transform.LocalToWorld).BodyAngle()) * Mathf.Rad2Deg;
+        get => (InSync ? AetherBody!.Rotation : Affine2.FromWorld(Transform.LocalToWorld).BodyAngle()) * Mathf.Rad2Deg;
         set
         {
             float delta = (value - Rotation) * Mathf.Deg2Rad;
             Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, delta) * Transform.Rotation;
         }
     }
+
+    /// <summary>Whether the Aether body holds the transform's pose (it does not until a moved transform is synced).</summary>
+    private bool InSync => AetherBody != null && Transform.Version == SyncedVersion;
 
     /// <summary>Runs when enabled on an active entity: the body joins the world and takes over the colliders below it.</summary>
     protected internal override void OnEnable() => Physics2D.World.Register(this);

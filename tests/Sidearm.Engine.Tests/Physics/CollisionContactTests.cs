@@ -103,6 +103,30 @@ public sealed class CollisionContactTests : PhysicsTestBase
         Assert.True(LogSink.Contains("Crate [Thrower.OnCollisionEnter2D]: InvalidOperationException: boom", LogLevel.Error));
     }
 
+    [Fact]
+    public void Collecting_and_delivering_lasting_collisions_allocates_nothing()
+    {
+        // Aether's own solver allocates for touching contacts, so only our part is measured:
+        // the contact pass and the delivery, run again over the step just taken.
+        Entity.Destroy(_groundLog);
+        Step();
+        CollisionCounter counter = _ground.Entity.AddComponent<CollisionCounter>();
+        Body(Box("Resting", 0f, 0.5f));
+        Body(Circle("Rolling", 3f, 0.5f, 0.5f)).Velocity = new Vector2(1f, 0f);
+        StepPhysics(20);
+        PhysicsWorld world = Physics2D.World;
+        int staysBefore = counter.Stays;
+
+        long allocated = AllocatedBy(() =>
+        {
+            world.Contacts.Collect(world.StepCount);
+            world.Contacts.Dispatch(world.StepCount);
+        });
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(staysBefore + (2 * (200 + 20)), counter.Stays);
+    }
+
     private static void StepUntil(Func<bool> condition, int maxSteps)
     {
         for (int i = 0; i < maxSteps && !condition(); i++)
@@ -111,6 +135,13 @@ public sealed class CollisionContactTests : PhysicsTestBase
         }
 
         Assert.True(condition(), "did not happen within " + maxSteps + " steps");
+    }
+
+    private sealed class CollisionCounter : Component
+    {
+        public int Stays { get; private set; }
+
+        protected internal override void OnCollisionStay2D(Collision2D collision) => Stays++;
     }
 
     private sealed class Thrower : Component

@@ -47,6 +47,26 @@ public abstract class PhysicsTestBase : EngineTestBase
         return body;
     }
 
+    /// <summary>
+    /// Bytes <paramref name="action"/> allocates over <paramref name="runs"/> calls, measured after
+    /// enough calls that the JIT has settled (its tiering allocates on the calling thread).
+    /// </summary>
+    protected static long AllocatedBy(Action action, int runs = 20)
+    {
+        for (int i = 0; i < 200; i++)
+        {
+            action();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < runs; i++)
+        {
+            action();
+        }
+
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
     protected static void AssertClose(Vector2 expected, Vector2 actual, float tolerance = Tolerance)
         => Assert.True(Vector2.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 

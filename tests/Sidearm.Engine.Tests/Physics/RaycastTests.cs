@@ -43,6 +43,7 @@ public sealed class RaycastTests : PhysicsTestBase
             AssertClose(new Vector2(px, py), hit.Point);
             AssertClose(new Vector2(nx, ny), hit.Normal);
             AssertClose(expectedDistance, hit.Distance);
+            AssertClose(float.IsPositiveInfinity(distance) ? expectedDistance / RayQuery.MaxLength : expectedDistance / distance, hit.Fraction, 1E-6f);
             Assert.Same(hit.Collider!.Transform, hit.Transform);
         }
     }
@@ -76,6 +77,25 @@ public sealed class RaycastTests : PhysicsTestBase
         Assert.True(hits.Zip(hits.Skip(1)).All(p => p.First.Distance <= p.Second.Distance));
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f / 3f)]
+    [InlineData(1f)]
+    public void A_movers_skin_ray_sees_its_own_box_at_zero_then_the_ground_below_the_gap(float across)
+    {
+        // A 1 × 2 mover whose bottom is 0.1 above the ground; its rays start 0.015 inside it.
+        const float Skin = 0.015f;
+        BoxCollider2D mover = Box("Mover", 12f, 1.1f, 1f, 2f, Layers.Player);
+        Bounds2D inner = mover.Bounds.Expand(-Skin);
+        var origin = new Vector2(inner.Min.X + ((inner.Max.X - inner.Min.X) * across), inner.Min.Y);
+
+        RaycastHit2D[] hits = Physics2D.RaycastAll(origin, -Vector2.UnitY, 0.2f + Skin);
+
+        Assert.Equal(["Mover", "Ground"], hits.Select(h => h.Collider!.Entity.Name));
+        Assert.Equal(0f, hits[0].Distance);
+        AssertClose(0.1f + Skin, hits[1].Distance);
+    }
+
     [Fact]
     public void Equal_distances_come_out_in_the_order_the_colliders_joined_the_world()
     {
@@ -103,6 +123,18 @@ public sealed class RaycastTests : PhysicsTestBase
         RaycastHit2D[] hits = Physics2D.RaycastAll(new Vector2(-3f, -0.25f), new Vector2(1f, 0.25f), 10f, mask);
 
         Assert.Equal(expected, hits.Select(h => h.Collider!.Entity.Name));
+    }
+
+    [Fact]
+    public void A_ray_ends_at_its_distance_even_after_grazing_other_shapes()
+    {
+        // The ball's box reaches the ray but the ball does not; the box is beyond the distance.
+        Circle("Near miss", 12f, 11.4f, 0.3f);
+        Box("Far", 16f, 11f);
+
+        Assert.False(Physics2D.Raycast(new Vector2(10f, 11f), Vector2.UnitX, 4f));
+        Assert.Empty(Physics2D.RaycastAll(new Vector2(10f, 11f), Vector2.UnitX, 4f));
+        Assert.Equal("Far", Physics2D.Raycast(new Vector2(10f, 11f), Vector2.UnitX, 6f).Collider?.Entity.Name);
     }
 
     [Fact]
@@ -192,17 +224,18 @@ public sealed class RaycastTests : PhysicsTestBase
     public void The_buffer_variant_allocates_nothing()
     {
         var results = new RaycastHit2D[16];
+        var list = new List<RaycastHit2D>(16);
         var origin = new Vector2(-4f, 1f);
-        Physics2D.RaycastAll(origin, Vector2.UnitX, results, 20f);
-        Physics2D.Raycast(origin, Vector2.UnitX, 20f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        long allocated = AllocatedBy(() =>
         {
             Physics2D.RaycastAll(origin, Vector2.UnitX, results, 20f);
+            Physics2D.RaycastAll(origin, Vector2.UnitX, list, 20f);
             Physics2D.Raycast(new Vector2(0f, -0.5f), Vector2.UnitX, 1f);
-        }
+            Physics2D.Linecast(origin, origin);
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
+        Assert.Equal(4, list.Count);
     }
 }

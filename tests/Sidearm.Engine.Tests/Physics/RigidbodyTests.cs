@@ -25,6 +25,23 @@ public sealed class RigidbodyTests : PhysicsTestBase
     }
 
     [Theory]
+    [InlineData(0f, 0f, 1f, 0f)]
+    [InlineData(0f, 90f, 0f, 1f)]
+    [InlineData(0f, -90f, 0f, -1f)]
+    [InlineData(180f, 0f, 1f, 0f)]
+    public void A_relative_force_turns_with_the_body_but_not_with_a_mirroring_turn_about_y(float aboutY, float aboutZ, float expectedX, float expectedY)
+    {
+        Rigidbody2D body = Body(Box("Rocket", 0f, 0f), gravityScale: 0f);
+        body.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, aboutZ * Mathf.Deg2Rad)
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitY, aboutY * Mathf.Deg2Rad);
+
+        body.AddRelativeForce(new Vector2(2f, 0f), ForceMode2D.Impulse);
+
+        AssertClose(new Vector2(expectedX, expectedY) * 2f, body.Velocity, 1E-4f);
+        AssertClose(aboutZ, body.Rotation, 1E-3f);
+    }
+
+    [Theory]
     [InlineData(1f)]
     [InlineData(0f)]
     [InlineData(2.5f)]
@@ -145,6 +162,42 @@ public sealed class RigidbodyTests : PhysicsTestBase
         Assert.Equal(new Vector2(7f, 3f), body.Position);
         Assert.Equal(new Vector2(2f, 0f), body.Velocity);
         Assert.Same(body.GetComponent<BoxCollider2D>(), Physics2D.OverlapPoint(new Vector2(7f, 3f)));
+    }
+
+    [Fact]
+    public void Position_reads_back_at_once_and_a_static_body_moves_at_once()
+    {
+        Rigidbody2D body = Body(Box("Crate", 0f, 0f), gravityScale: 0f);
+        Rigidbody2D block = Body(Box("Block", 10f, 0f));
+        block.BodyType = RigidbodyType2D.Static;
+
+        body.Position = new Vector2(3f, 4f);
+        block.MovePosition(new Vector2(10f, 5f));
+
+        Assert.Equal(new Vector2(3f, 4f), body.Position);
+        Assert.Equal(new Vector2(10f, 5f), block.Position);
+        Assert.Same(block.GetComponent<BoxCollider2D>(), Physics2D.OverlapPoint(new Vector2(10f, 5f)));
+        StepPhysics();
+        Assert.Equal(new Vector2(3f, 4f), body.Position);
+    }
+
+    [Fact]
+    public void A_collider_put_under_a_body_moves_with_it_and_taken_out_again_stays()
+    {
+        Rigidbody2D body = Body(Box("Cart", 0f, 0f), gravityScale: 0f);
+        body.Velocity = new Vector2(1f, 0f);
+        BoxCollider2D cargo = Box("Cargo", 0f, 2f);
+
+        cargo.Transform.SetParent(body.Transform);
+        StepPhysics(50);
+        Assert.Same(body, cargo.AttachedRigidbody);
+        AssertClose(new Vector2(1f, 2f), cargo.Bounds.Center, 1E-3f);
+
+        cargo.Transform.SetParent(null);
+        StepPhysics(50);
+        Assert.Null(cargo.AttachedRigidbody);
+        AssertClose(new Vector2(1f, 2f), cargo.Bounds.Center, 1E-3f);
+        Assert.Same(cargo, Physics2D.OverlapPoint(new Vector2(1f, 2f)));
     }
 
     [Fact]

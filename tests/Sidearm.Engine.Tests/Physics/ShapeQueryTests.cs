@@ -109,19 +109,25 @@ public sealed class ShapeQueryTests : PhysicsTestBase
     public void Overlap_layer_masks_filter_and_buffers_are_filled_without_allocating()
     {
         var results = new Collider2D[4];
+        var hits = new RaycastHit2D[4];
         var list = new List<Collider2D>();
         var center = new Vector2(4f, 0f);
-        Physics2D.OverlapCircleAll(center, 1f, results);
-        Physics2D.CircleCastAll(center, 0.2f, Vector2.UnitY, new RaycastHit2D[4], 3f);
+        int all = 0;
+        int groundOnly = 0;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        int all = Physics2D.OverlapCircleAll(center, 1f, results);
-        int groundOnly = Physics2D.OverlapCircleAll(center, 1f, results, 1 << Layers.Ground);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocatedBy(() =>
+        {
+            all = Physics2D.OverlapCircleAll(center, 1f, results);
+            groundOnly = Physics2D.OverlapCircleAll(center, 1f, results, 1 << Layers.Ground);
+            Physics2D.OverlapBoxAll(center, Vector2.One, 30f, results);
+            Physics2D.CircleCastAll(center, 0.2f, Vector2.UnitY, hits, 3f);
+            Physics2D.BoxCastAll(center, Vector2.One, 10f, Vector2.UnitX, hits, 3f);
+        });
         Physics2D.OverlapCircleAll(center, 1f, list, 1 << Layers.Default);
 
         Assert.Equal(2, all);
         Assert.Equal(1, groundOnly);
+        Physics2D.OverlapCircleAll(center, 1f, results, 1 << Layers.Ground);
         Assert.Equal("Ground", results[0].Entity.Name);
         Assert.Equal(["Wall"], list.Select(c => c.Entity.Name));
         Assert.Equal(0, allocated);

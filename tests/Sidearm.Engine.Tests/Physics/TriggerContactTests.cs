@@ -141,6 +141,18 @@ public sealed class TriggerContactTests : PhysicsTestBase
     }
 
     [Fact]
+    public void A_disabled_component_still_hears_contacts_so_it_can_switch_itself_back_on()
+    {
+        ContactRecorder zone = Box("Zone", 0f, 0f, 2f, 2f, trigger: true).Entity.AddComponent<ContactRecorder>();
+        zone.Enabled = false;
+        Box("Mover", 0f, 0f);
+
+        StepPhysics();
+
+        Assert.Equal(["TriggerEnter:Mover"], zone.Take());
+    }
+
+    [Fact]
     public void Ignored_layer_pairs_make_no_trigger_contacts_until_the_matrix_allows_them_again()
     {
         ContactRecorder zone = Box("Zone", 0f, 0f, 2f, 2f, Layers.HidingZone, trigger: true).Entity.AddComponent<ContactRecorder>();
@@ -196,18 +208,18 @@ public sealed class TriggerContactTests : PhysicsTestBase
         BoxCollider2D mover = Box("Mover", 0f, 0f);
         Box("Ground", 0f, -1f, 10f, 1f);
         StayCounter counter = mover.Entity.AddComponent<StayCounter>();
-        StepPhysics(3);
+        int step = 0;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++)
+        long allocated = AllocatedBy(() =>
         {
-            mover.Transform.Position = new Vector3(0.01f * i, 0f, 0f);
+            mover.Transform.Position = new Vector3(0.001f * (step++ % 100), 0f, 0f);
             StepPhysics();
-        }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
+
         // Two triggers, each heard every step but the first (its enter).
-        Assert.Equal(2 * (3 - 1 + 10), counter.Stays);
+        Assert.Equal(2 * (step - 1), counter.Stays);
     }
 
     private sealed class StayCounter : Component
