@@ -1,0 +1,47 @@
+namespace Sidearm.Desktop.Tests;
+
+/// <summary>Level 1 played in the real window by the same scripts the headless tests replay.</summary>
+public sealed class LevelRunWindowTests
+{
+    [DisplayFact]
+    public void The_player_runs_jumps_onto_the_one_way_platform_and_drops_through_it()
+    {
+        using var dir = new TempFolder();
+        string script = Path.Combine(AppContext.BaseDirectory, "scripts", "level1-platform.txt");
+
+        ProgramRun run = ProgramRun.Start(new[] { "--level", "1", "--seed", "1", "--input-script", script, "--data-dir", dir.File("data") }, workingDirectory: dir.Path);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.DoesNotContain(run.ToString().Split('\n'), line => line.StartsWith("error:", StringComparison.Ordinal));
+        PngImage running = PngImage.Load(dir.File("running.png"));
+        PngImage onPlatform = PngImage.Load(dir.File("on-platform.png"));
+        PngImage dropping = PngImage.Load(dir.File("dropping.png"));
+        Assert.True(running.DistinctColours() > 20, "the level is drawn");
+
+        // The camera keeps its height, so the player's red shirt sits higher on the platform than while dropping.
+        float platformY = ShirtY(onPlatform);
+        float droppingY = ShirtY(dropping);
+        Assert.True(platformY > 0f && droppingY > platformY + 20f, "shirt at " + platformY + " on the platform and " + droppingY + " dropping");
+    }
+
+    /// <summary>Mean screen row of the player's red shirt and bandana pixels, or −1 when none show.</summary>
+    private static float ShirtY(PngImage image)
+    {
+        long sum = 0;
+        int count = 0;
+        for (int y = 0; y < image.Height; y++)
+        {
+            for (int x = 0; x < image.Width; x++)
+            {
+                var (r, g, b) = image.Pixel(x, y);
+                if (r > 180 && g < 90 && b < 90)
+                {
+                    sum += y;
+                    count++;
+                }
+            }
+        }
+
+        return count > 50 ? sum / (float)count : -1f;
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Sidearm.Engine;
+using Sidearm.Engine.Input;
+
+namespace Sidearm.Game.Tests.Session;
+
+/// <summary>The scripts the window tests play, replayed headless against the same level.</summary>
+public sealed class ScriptedRunTests : GameTestBase
+{
+    private static string ScriptPath(string name) => Path.Combine(AppContext.BaseDirectory, "scripts", name);
+
+    /// <summary>Starts level 1 as the host does for --level 1 and plays a script, recording where the player was at each screenshot.</summary>
+    private static Dictionary<string, Vector3> Play(string script)
+    {
+        GameSetup.Initialize();
+        GameSetup.PrepareLevel(1);
+        SceneManager.LoadNow(SceneManager.GetBuildIndex("Level 1"));
+        var player = new InputScriptPlayer(InputScript.Load(ScriptPath(script)));
+        var shots = new Dictionary<string, Vector3>();
+        while (player.RunFrame(Frame))
+        {
+            foreach (string shot in player.Screenshots)
+            {
+                shots[shot] = GameManager.Instance!.Player!.Transform.Position;
+            }
+        }
+
+        return shots;
+    }
+
+    [Fact]
+    public void The_platform_script_lands_on_the_platform_and_drops_through_it()
+    {
+        Dictionary<string, Vector3> at = Play("level1-platform.txt");
+
+        Assert.True(at["running.png"].X > 3f, "running: " + at["running.png"]);
+        Assert.True(MathF.Abs(at["on-platform.png"].Y - 6f) < 0.05f && at["on-platform.png"].X is > 36f and < 40f, "on the platform: " + at["on-platform.png"]);
+        Assert.True(at["dropping.png"].Y < 5.8f, "dropping: " + at["dropping.png"]);
+    }
+}
