@@ -24,6 +24,24 @@ public sealed class LevelRunWindowTests
         Assert.True(platformY > 0f && droppingY > platformY + 20f, "shirt at " + platformY + " on the platform and " + droppingY + " dropping");
     }
 
+    [DisplayFact]
+    public void The_game_opens_on_its_title_screen_and_Enter_starts_level_one()
+    {
+        using var dir = new TempFolder();
+        string script = dir.File("title.txt");
+        File.WriteAllText(script, "30 screenshot title.png\n40 press Enter\n150 screenshot level.png\n151 quit\n");
+
+        ProgramRun run = ProgramRun.Start(new[] { "--input-script", script, "--data-dir", dir.File("data") }, workingDirectory: dir.Path);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        PngImage title = PngImage.Load(dir.File("title.png"));
+        PngImage level = PngImage.Load(dir.File("level.png"));
+        var (r, g, b) = title.Pixel(540, 380);
+        Assert.True(r > 200 && g is > 130 and < 190 && b < 80, "the gold play button at (540, 380): " + (r, g, b));
+        Assert.True(ShirtY(level) > 0f, "the player stands in level 1");
+        Assert.Contains("Scene MainMenu", run.Output, StringComparison.Ordinal);
+    }
+
     /// <summary>Mean screen row of the player's red shirt and bandana pixels, or −1 when none show.</summary>
     private static float ShirtY(PngImage image)
     {

@@ -12,7 +12,7 @@ public sealed partial class WindowTests
         using var dir = new TempFolder();
         string shot = dir.File("shot.png");
 
-        ProgramRun run = ProgramRun.Start(new[] { "--frames", "120", "--screenshot", shot, "--data-dir", dir.File("data"), "--seed", "7" });
+        ProgramRun run = ProgramRun.Start(new[] { "--scene", "HostTest", "--frames", "120", "--screenshot", shot, "--data-dir", dir.File("data"), "--seed", "7" });
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("Scene HostTest", run.Output, StringComparison.Ordinal);
@@ -32,7 +32,7 @@ public sealed partial class WindowTests
     {
         using var dir = new TempFolder();
         string shot = dir.File("shot.png");
-        ProgramRun run = ProgramRun.Start(new[] { "--frames", "120", "--screenshot", shot, "--data-dir", dir.File("data") });
+        ProgramRun run = ProgramRun.Start(new[] { "--scene", "HostTest", "--frames", "120", "--screenshot", shot, "--data-dir", dir.File("data") });
         Assert.True(run.ExitCode == 0, run.ToString());
         PngImage image = PngImage.Load(shot);
 
@@ -52,7 +52,7 @@ public sealed partial class WindowTests
         using var dir = new TempFolder();
         string script = dir.File("run.txt");
         File.WriteAllText(script, "3 press F11\n20 screenshot full.png\n21 quit\n");
-        ProgramRun run = ProgramRun.Start(new[] { "--input-script", script, "--stats", "--data-dir", dir.File("data") }, workingDirectory: dir.Path);
+        ProgramRun run = ProgramRun.Start(new[] { "--scene", "HostTest", "--input-script", script, "--stats", "--data-dir", dir.File("data") }, workingDirectory: dir.Path);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("full screen", run.Output, StringComparison.Ordinal);
@@ -69,7 +69,7 @@ public sealed partial class WindowTests
         File.WriteAllText(conf, "[general]\ndrivers=wave\n\n[wave]\nfile=" + wav + "\n");
 
         ProgramRun run = ProgramRun.Start(
-            new[] { "--frames", "90", "--data-dir", dir.File("data") },
+            new[] { "--scene", "HostTest", "--frames", "90", "--data-dir", dir.File("data") },
             new Dictionary<string, string?> { ["ALSOFT_CONF"] = conf, ["ALSOFT_DRIVERS"] = "wave" });
 
         Assert.True(run.ExitCode == 0, run.ToString());
@@ -88,7 +88,7 @@ public sealed partial class WindowTests
         File.WriteAllText(conf, "[general]\ndrivers=wave\n\n[wave]\nfile=" + wav + "\n");
 
         ProgramRun run = ProgramRun.Start(
-            new[] { "--frames", "60", "--mute", "--data-dir", dir.File("data") },
+            new[] { "--scene", "HostTest", "--frames", "60", "--mute", "--data-dir", dir.File("data") },
             new Dictionary<string, string?> { ["ALSOFT_CONF"] = conf, ["ALSOFT_DRIVERS"] = "wave" });
 
         Assert.True(run.ExitCode == 0, run.ToString());
@@ -116,7 +116,7 @@ public sealed partial class WindowTests
         string script = dir.File("run.txt");
         File.WriteAllText(script, "# overlay on, a picture, then stop\n5 press F3\n10 screenshot overlay.png\n12 quit\n");
 
-        ProgramRun run = ProgramRun.Start(new[] { "--input-script", script, "--frames", "600", "--stats", "--data-dir", dir.File("data") }, workingDirectory: dir.Path);
+        ProgramRun run = ProgramRun.Start(new[] { "--scene", "HostTest", "--input-script", script, "--frames", "600", "--stats", "--data-dir", dir.File("data") }, workingDirectory: dir.Path);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Match m = FramesDrawn().Match(run.Output);

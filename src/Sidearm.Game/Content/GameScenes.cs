@@ -86,5 +86,6 @@ public static class GameScenes
         new Entity("DefaultValue").AddComponent<DefaultValue>();
         new Entity("Keyboard").AddComponent<DefaultValueKeyboard>();
         new Entity("MainMenu").AddComponent<MainMenuStart>();
+        TitleScreen.Build(GameArt.Atlas);
     }
 }

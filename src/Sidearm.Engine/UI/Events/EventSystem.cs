@@ -289,9 +289,15 @@ public static class EventSystem
         Move(source, UiCommand.Left, MoveDirection.Left);
         Move(source, UiCommand.Right, MoveDirection.Right);
 
-        if (source.WasPressed(UiCommand.Submit) && Selected is { } submitted)
+        // Enter or A with nothing focused yet presses the screen's default choice.
+        if (source.WasPressed(UiCommand.Submit) && (Selected ?? DefaultSelectable()) is { } submitted)
         {
             ShowFocus = true;
+            if (Selected == null)
+            {
+                SetSelected(submitted);
+            }
+
             UiEvents.Execute<ISubmitHandler, int>(UiEvents.FindHandler<ISubmitHandler>(submitted.Entity), 0, static (h, _) => h.OnSubmit());
         }
 
