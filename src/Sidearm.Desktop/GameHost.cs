@@ -297,16 +297,17 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
         {
             var pixels = new XnaColor[box.Width * box.Height];
             GraphicsDevice.GetBackBufferData(new Rectangle(box.X, box.Y, box.Width, box.Height), pixels, 0, pixels.Length);
-            byte[] rgba = new byte[pixels.Length * 4];
+            uint[] rgba = new uint[pixels.Length];
             for (int i = 0; i < pixels.Length; i++)
             {
-                rgba[(4 * i) + 0] = pixels[i].R;
-                rgba[(4 * i) + 1] = pixels[i].G;
-                rgba[(4 * i) + 2] = pixels[i].B;
-                rgba[(4 * i) + 3] = 255;
+                rgba[i] = pixels[i].R | ((uint)pixels[i].G << 8) | ((uint)pixels[i].B << 16) | 0xFF000000u;
             }
 
-            PngWriter.Write(path, box.Width, box.Height, rgba);
+            using (FileStream file = File.Create(path))
+            {
+                Sidearm.Engine.Content.PngWriter.Write(file, box.Width, box.Height, rgba);
+            }
+
             Log.Info("Screenshot saved to " + path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)

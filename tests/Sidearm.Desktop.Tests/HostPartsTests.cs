@@ -53,7 +53,17 @@ public sealed class HostPartsTests
         string path = Path.Combine(Path.GetTempPath(), "sidearm-png-" + Guid.NewGuid().ToString("N") + ".png");
         try
         {
-            PngWriter.Write(path, w, h, rgba);
+            var pixels = new uint[w * h];
+            for (int i = 0; i < pixels.Length; i++)
+            {
+                pixels[i] = BitConverter.ToUInt32(rgba, i * 4);
+            }
+
+            using (FileStream file = File.Create(path))
+            {
+                Sidearm.Engine.Content.PngWriter.Write(file, w, h, pixels);
+            }
+
             PngImage image = PngImage.Load(path);
             Assert.Equal((w, h), (image.Width, image.Height));
             Assert.Equal(rgba, image.Rgba);
