@@ -62,8 +62,9 @@ public static class OnScreenControls
         HoldButton(controls, atlas, "Dart", "ui/button_dart", new Vector2(-Margin, upper), SmallButton, null, null).SetActive(false);
 
         Entity pause = Widget(controls, "Pause", atlas.Find("ui/button_pause"), new Vector2(1f, 1f), new Vector2(-Margin * 0.6f, -Margin * 0.6f), new Vector2(56f, 56f));
-        Button pauseButton = PlainButton(pause);
-        pauseButton.OnClick.AddListener(static () => MenuManager.Instance?.Pause());
+        // On the press, not the click: a tap leaves the button focused, and a click would then also
+        // come from Enter or the gamepad's jump button, pausing the game behind the player's back.
+        PlainButton(pause).OnPress.AddListener(static () => MenuManager.Instance?.Pause());
 
         bridge.btnJump = jump;
         bridge.btnRange = fire;

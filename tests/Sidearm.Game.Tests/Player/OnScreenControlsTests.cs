@@ -88,6 +88,34 @@ public sealed class OnScreenControlsTests : GameTestBase
         Assert.Equal(0f, Time.TimeScale);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Enter_or_the_gamepad_jump_after_a_tap_on_pause_does_not_pause_again(bool gamepad)
+    {
+        PlayerFixture.Start();
+        Press(Find("Pause"));
+        Release();
+        Press(Find("Pause"));
+        Release();
+        Assert.False(MenuManager.Instance!.isPaused);
+
+        // Both submit a focused button; a tap leaves the pause button focused.
+        if (gamepad)
+        {
+            InputFeed.SetButton(GamepadButton.A, true);
+        }
+        else
+        {
+            InputFeed.SetKey(Key.Enter, true);
+        }
+
+        Input.Update(Frame);
+        Step();
+
+        Assert.False(MenuManager.Instance.isPaused);
+    }
+
     [Fact]
     public void Dragging_the_joystick_with_the_mouse_steers_the_player_and_letting_go_centres_it()
     {
