@@ -122,7 +122,7 @@ public sealed class JoystickCustomTests : GameTestBase
     private static (JoystickCustom Stick, Transform Knob, ControllerInput Bridge) Build(AxisOption axes, int percent = 5)
     {
         ControllerInput bridge = new Entity("ControllerInput").AddComponent<ControllerInput>();
-        var widget = new Entity("Joystick") { };
+        var widget = new Entity("Joystick");
         widget.SetActive(false);
         var knob = new Entity("Knob");
         knob.Transform.SetParent(widget.Transform, false);

@@ -5,7 +5,7 @@ using Sidearm.Engine.Storage;
 
 namespace Sidearm.Game.Tests.Player;
 
-/// <summary>Level 1 from its file, played headless by the same input script the window test plays.</summary>
+/// <summary>Level 1 from its file, played headless with the input the window test gives the real program.</summary>
 public sealed class LevelOneControlsRunTests : GameTestBase
 {
     /// <summary>A tap on the on-screen jump button, a walk to the right with the arrow key, a click on the sky.</summary>
