@@ -54,6 +54,8 @@ public static class GameScenes
         menu.GUI = gui;
         gui.AddComponent<KeyUI>();
 
+        OnScreenControls.Build(gui);
+
         Entity player = buildPlayer != null ? buildPlayer() : new Entity("Player");
         if (player.GetComponent<Player>() == null)
         {

@@ -1,0 +1,82 @@
+using Sidearm.Engine.Storage;
+
+namespace Sidearm.Desktop.Tests;
+
+/// <summary>Level 1 in the real window, played by an input script through the on-screen controls and the keyboard.</summary>
+public sealed class LevelControlsWindowTests
+{
+    // The body colour of the on-screen buttons and the joystick ring, and the pressed jump button's ring.
+    private static readonly (int R, int G, int B) ButtonBlue = (67, 99, 131);
+    private static readonly (int R, int G, int B) PressedGold = (255, 216, 74);
+
+    [DisplayFact]
+    public void Level_one_is_played_through_the_controls_past_the_checkpoint_into_the_dead_zone()
+    {
+        using var dir = new TempFolder();
+        string data = dir.File("data");
+
+        // No coins and no video, so the fall cannot be bought back; two lives, so a reset shows.
+        using (var store = new SqlitePrefsStore(data))
+        {
+            store.SetInt("isSetDefaultValue", 1);
+            store.SetInt("Coins", 0);
+            store.SetInt("SaveLives", 2);
+        }
+
+        // Play starts 2 s after the scene loads. A tap on the jump button, then a walk right with
+        // the arrow key over the checkpoint (about frame 745) and on into the pit; a click on the sky.
+        string script = dir.File("run.txt");
+        File.WriteAllText(
+            script,
+            "128 screenshot shown.png\n" +
+            "130 click 1192 632\n" +
+            "130 screenshot pressed.png\n" +
+            "150 down RightArrow\n" +
+            "200 screenshot hidden.png\n" +
+            "745 screenshot checkpoint.png\n" +
+            "800 click 640 120\n" +
+            "802 screenshot back.png\n" +
+            "900 screenshot over.png\n" +
+            "960 quit\n");
+
+        ProgramRun run = ProgramRun.Start(new[] { "--level", "1", "--input-script", script, "--data-dir", data, "--windowed" }, workingDirectory: dir.Path);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+
+        // The game's own errors start the line; the sound library's complaints about a missing card do not.
+        Assert.DoesNotContain(run.Errors.Split('\n'), line => line.StartsWith("error: ", StringComparison.Ordinal));
+
+        PngImage shown = PngImage.Load(dir.File("shown.png"));
+        Assert.True(Controls(shown) > 3000, "controls drawn at the start: " + Controls(shown));
+        Assert.True(Count(PngImage.Load(dir.File("pressed.png")), 1140, 580, 110, 110, PressedGold) > 100, "the tapped jump button shows its pressed picture");
+        Assert.Equal(0, Controls(PngImage.Load(dir.File("hidden.png"))));
+        Assert.True(Controls(PngImage.Load(dir.File("back.png"))) > 3000, "the click brought the controls back");
+
+        // The fall into the dead zone ran the game over: one attempt counted, the lives reset to 6.
+        using var after = new SqlitePrefsStore(data);
+        Assert.Equal(1, after.GetInt("Attempt", 0));
+        Assert.Equal(6, after.GetInt("SaveLives", 0));
+    }
+
+    /// <summary>Button-coloured pixels where the joystick, the action buttons and pause are drawn.</summary>
+    private static int Controls(PngImage image)
+        => Count(image, 90, 510, 140, 140, ButtonBlue) + Count(image, 930, 570, 330, 130, ButtonBlue) + Count(image, 1195, 20, 70, 70, ButtonBlue);
+
+    private static int Count(PngImage image, int x0, int y0, int w, int h, (int R, int G, int B) colour)
+    {
+        int n = 0;
+        for (int y = y0; y < y0 + h; y++)
+        {
+            for (int x = x0; x < x0 + w; x++)
+            {
+                (byte r, byte g, byte b) = image.Pixel(x, y);
+                if (Math.Abs(r - colour.R) <= 8 && Math.Abs(g - colour.G) <= 8 && Math.Abs(b - colour.B) <= 8)
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
+    }
+}
