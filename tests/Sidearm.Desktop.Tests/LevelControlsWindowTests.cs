@@ -5,8 +5,7 @@ namespace Sidearm.Desktop.Tests;
 /// <summary>Level 1 in the real window, played by an input script through the on-screen controls and the keyboard.</summary>
 public sealed class LevelControlsWindowTests
 {
-    // The body colour of the on-screen buttons and the joystick ring, and the pressed jump button's ring.
-    private static readonly (int R, int G, int B) ButtonBlue = (67, 99, 131);
+    // The pressed jump button's ring.
     private static readonly (int R, int G, int B) PressedGold = (255, 216, 74);
 
     [DisplayFact]
@@ -49,7 +48,7 @@ public sealed class LevelControlsWindowTests
         PngImage shown = PngImage.Load(dir.File("shown.png"));
         Assert.True(Controls(shown) > 3000, "controls drawn at the start: " + Controls(shown));
         Assert.True(Count(PngImage.Load(dir.File("pressed.png")), 1140, 580, 110, 110, PressedGold) > 100, "the tapped jump button shows its pressed picture");
-        Assert.Equal(0, Controls(PngImage.Load(dir.File("hidden.png"))));
+        Assert.True(Controls(PngImage.Load(dir.File("hidden.png"))) < 1000, "no controls while the keyboard is used");
         Assert.True(Controls(PngImage.Load(dir.File("back.png"))) > 3000, "the click brought the controls back");
 
         // The fall into the dead zone ran the game over: one attempt counted, the lives reset to 6.
@@ -58,9 +57,31 @@ public sealed class LevelControlsWindowTests
         Assert.Equal(6, after.GetInt("SaveLives", 0));
     }
 
-    /// <summary>Button-coloured pixels where the joystick, the action buttons and pause are drawn.</summary>
+    /// <summary>
+    /// White pixels (the buttons' rims and symbols, the joystick's knob) where the joystick, the
+    /// action buttons and pause are drawn. The buttons are see-through, so their bodies take the
+    /// colour of whatever the camera shows behind them; the white parts do not.
+    /// </summary>
     private static int Controls(PngImage image)
-        => Count(image, 90, 510, 140, 140, ButtonBlue) + Count(image, 930, 570, 330, 130, ButtonBlue) + Count(image, 1195, 20, 70, 70, ButtonBlue);
+        => CountWhite(image, 90, 510, 140, 140) + CountWhite(image, 930, 570, 330, 130) + CountWhite(image, 1195, 20, 70, 70);
+
+    private static int CountWhite(PngImage image, int x0, int y0, int w, int h)
+    {
+        int n = 0;
+        for (int y = y0; y < y0 + h; y++)
+        {
+            for (int x = x0; x < x0 + w; x++)
+            {
+                (byte r, byte g, byte b) = image.Pixel(x, y);
+                if (r > 220 && g > 220 && b > 220)
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
+    }
 
     private static int Count(PngImage image, int x0, int y0, int w, int h, (int R, int G, int B) colour)
     {
