@@ -54,7 +54,21 @@ public static class OnScreenControls
         float second = -(Margin + BigButton + Gap);
         Entity jump = HoldButton(controls, atlas, "Jump", "ui/button_jump", new Vector2(-Margin, Margin), BigButton, bridge.Jump, bridge.JumpOff);
         Entity fire = HoldButton(controls, atlas, "Fire", "ui/button_fire", new Vector2(second, Margin), BigButton, () => bridge.Shot(true), () => bridge.Shot(false));
-        HoldButton(controls, atlas, "LieDown", "ui/button_lie_down", new Vector2(second - SmallButton - Gap, Margin), SmallButton, bridge.FallDown, null);
+        // Held down like the joystick pushed all the way down, so the player lies down for as long as
+        // it is held and a jump meanwhile drops through a platform.
+        HoldButton(
+            controls,
+            atlas,
+            "LieDown",
+            "ui/button_lie_down",
+            new Vector2(second - SmallButton - Gap, Margin),
+            SmallButton,
+            () =>
+            {
+                bridge.FallDown();
+                bridge.Vertical = -1f;
+            },
+            () => bridge.Vertical = 0f);
 
         // Grenades and darts have nothing to call on the bridge yet; their buttons wait, hidden, in place.
         float upper = Margin + BigButton + Gap;

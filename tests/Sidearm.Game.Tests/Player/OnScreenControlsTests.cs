@@ -59,6 +59,21 @@ public sealed class OnScreenControlsTests : GameTestBase
     }
 
     [Fact]
+    public void Holding_the_lie_down_button_keeps_the_player_lying_until_it_is_let_go()
+    {
+        Game.Player p = PlayerFixture.Start();
+        GameLoop.Run(5);
+
+        Press(Find("LieDown"));
+        GameLoop.Run(10);
+        Assert.True(p.IsLyingDown);
+
+        Release();
+        GameLoop.Run(3);
+        Assert.False(p.IsLyingDown);
+    }
+
+    [Fact]
     public void A_finger_on_the_jump_button_makes_the_player_jump_and_lifting_it_cuts_the_jump_short()
     {
         Game.Player p = PlayerFixture.Start();
