@@ -62,17 +62,13 @@ public abstract class Projectile : Component
             newSpeed = false;
         }
 
-        Transform.Rotation = Facing(direction);
+        Transform.Rotation = UltiHelper.FacingRotation(direction);
         Owner = owner;
         Direction = direction;
         InitialVelocity = initialVelocity;
         isUseRadar = _isUseRadar;
         OnInitialized();
     }
-
-    /// <summary>The rotation about z that turns +x to <paramref name="direction"/>; a zero direction keeps +x.</summary>
-    protected static Quaternion Facing(Vector2 direction)
-        => direction == Vector2.Zero ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(direction.Y, direction.X));
 
     protected Vector2 Position2D
     {

@@ -171,7 +171,7 @@ public class SimpleProjectile : Projectile, ICanTakeDamage
         Vector2 left = aim - next;
         if (left != Vector2.Zero)
         {
-            Transform.Rotation = Facing(left);
+            Transform.Rotation = UltiHelper.FacingRotation(left);
         }
     }
 

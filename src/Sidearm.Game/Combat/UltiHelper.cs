@@ -14,4 +14,8 @@ public static class UltiHelper
     }
 
     public static float Vector2ToAngle(Vector2 vec2) => MathF.Atan2(vec2.Y, vec2.X) * Rad2Deg;
+
+    /// <summary>The turn about z that brings +x onto <paramref name="direction"/>; a zero direction keeps +x.</summary>
+    public static Quaternion FacingRotation(Vector2 direction)
+        => direction == Vector2.Zero ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(direction.Y, direction.X));
 }
