@@ -27,6 +27,8 @@ public class SimpleProjectile : Projectile, ICanTakeDamage
 
     private float timeLiveCounter;
     private bool isDestroy;
+    private bool isBatted;
+    private LayerMask mask;
 
     /// <summary>The bullet has ended in this life (it stays set while inactive, until the next activation).</summary>
     public bool IsEnded => isDestroy;
@@ -52,10 +54,34 @@ public class SimpleProjectile : Projectile, ICanTakeDamage
         DestroyProjectile();
     }
 
-    /// <summary>Runs on each activation: a fresh life with the full time to live.</summary>
+    /// <summary>
+    /// Sent back the way it came by a swing: it flies reversed and now hits <paramref name="newMask"/>.
+    /// Both last for this life only, so the pool does not hand out a bullet that flies backwards
+    /// at its own side.
+    /// </summary>
+    public void Bat(LayerMask newMask)
+    {
+        if (!isBatted)
+        {
+            isBatted = true;
+            mask = LayerCollision;
+        }
+
+        Speed = -Speed;
+        LayerCollision = newMask;
+    }
+
+    /// <summary>Runs on each activation: a fresh life with the full time to live, unbatted.</summary>
     protected override void OnEnable()
     {
         base.OnEnable();
+        if (isBatted)
+        {
+            isBatted = false;
+            Speed = MathF.Abs(Speed);
+            LayerCollision = mask;
+        }
+
         isDestroy = false;
         isDetect = false;
         target = null;

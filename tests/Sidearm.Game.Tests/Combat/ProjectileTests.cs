@@ -190,4 +190,22 @@ public sealed class ProjectileTests : GameTestBase
         Assert.Equal(before + 25, GameManager.Instance.Point);
         Assert.False(enemyShot.Entity.ActiveSelf);
     }
+
+    [Fact]
+    public void A_batted_bullet_flies_back_at_the_new_side_for_this_life_only()
+    {
+        DamageProbe behind = DamageProbe.At(-1f, 0f, layer: Layers.Player);
+        SimpleProjectile bullet = BulletFactory.Make(Vector2.Zero, speed: 6f, active: false);
+        BulletFactory.Launch(bullet, Vector2.Zero, Vector2.UnitX);
+        Step();
+        bullet.Bat(Layers.GetMask("Player"));
+        RunSeconds(0.5f);
+        Assert.Single(behind.Hits);
+
+        BulletFactory.Launch(bullet, new Vector2(5f, 0f), Vector2.UnitX);
+        Assert.Equal(6f, bullet.Speed);
+        Assert.Equal(BulletFactory.EnemyMask, (int)bullet.LayerCollision);
+        Step(3);
+        Assert.True(bullet.Transform.Position.X > 5f);
+    }
 }
