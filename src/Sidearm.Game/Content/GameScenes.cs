@@ -44,6 +44,7 @@ public static class GameScenes
         // The guns' bullets and effects; the gun manager is made by the first level and kept.
         GameGuns.AddPooled(pooled, copies);
         GameGuns.AddGunManager();
+        new Entity("GunKeys").AddComponent<GunKeys>();
         pool.objectsToPreload = pooled.ToArray();
         pool.objectsToPreloadTimes = copies.ToArray();
         new Entity("ControllerInput").AddComponent<ControllerInput>();
