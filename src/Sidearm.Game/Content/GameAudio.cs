@@ -14,6 +14,7 @@ public static class GameAudio
     {
         var library = new SoundLibrary();
         GameSounds.AddTo(library);
+        GunSounds.AddTo(library);
         GameMusic.AddTo(library);
         return library;
     }

@@ -39,8 +39,14 @@ public static class GameScenes
         // The pool fills from its lists when the level starts; effect and bullet templates join them as they are made.
         var pool = new Entity("SpawnSystemHelper").AddComponent<SpawnSystemHelper>();
         var pooled = new List<EntityTemplate>(GameEffects.Pooled());
+        var copies = Enumerable.Repeat(GameEffects.PoolCopies, pooled.Count).ToList();
+
+        // The guns' bullets and effects; the gun manager is made by the first level and kept.
+        GameGuns.AddPooled(pooled, copies);
+        GameGuns.AddGunManager();
+        new Entity("GunKeys").AddComponent<GunKeys>();
         pool.objectsToPreload = pooled.ToArray();
-        pool.objectsToPreloadTimes = Enumerable.Repeat(GameEffects.PoolCopies, pooled.Count).ToArray();
+        pool.objectsToPreloadTimes = copies.ToArray();
         new Entity("ControllerInput").AddComponent<ControllerInput>();
         new Entity("Keyboard").AddComponent<DefaultValueKeyboard>();
         var cameraEntity = new Entity("Main Camera") { Tag = Camera.MainCameraTag };

@@ -20,6 +20,7 @@ public static class GameSetup
         levels.Sort();
         Levels = levels;
         GameEffects.Register(atlas);
+        GameGuns.Register(atlas);
         PlayerCharacter.Register(atlas);
         GameScenes.Register(levels.Count > 0 ? levels[^1] : 0, () => PlayerCharacter.Build(atlas));
     }

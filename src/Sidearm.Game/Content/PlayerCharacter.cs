@@ -17,6 +17,7 @@ public static class PlayerCharacter
 
     private static readonly Vector2 LowerBody = new(0.6f, 0.75f);
     private static readonly Vector2 UpperBody = new(0.6f, 0.6f);
+    private static readonly Vector3 FirePoint = new(0.7f, 0.8f, 0f);
 
     public static EntityTemplate Register(SpriteAtlas atlas) => Templates.Register(TemplatePath, () => Build(atlas));
 
@@ -52,6 +53,12 @@ public static class PlayerCharacter
         player.JumpEffect = Templates.Load(GameEffects.JumpDust);
         player.landingFX = Templates.Load(GameEffects.LandDust);
         player.HurtEffect = Templates.Load(GameEffects.HitSpark);
+
+        // The muzzle, at the gun's barrel in the standing pose; it mirrors with the player.
+        var firePoint = new Entity("FirePoint");
+        firePoint.Transform.SetParent(e.Transform, false);
+        firePoint.Transform.LocalPosition = FirePoint;
+        player.firePoint = firePoint.Transform;
         return e;
     }
 

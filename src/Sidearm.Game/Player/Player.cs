@@ -74,7 +74,7 @@ public sealed partial class Player : Component, ICanTakeDamage, IListener
         anim ??= GetComponent<Animator>();
     }
 
-    /// <summary>Runs before the first frame: the camera follows the player, jump speeds, facing and health.</summary>
+    /// <summary>Runs before the first frame: the camera follows the player, jump speeds, facing, health and the gun in hand.</summary>
     protected override void Start()
     {
         if (CameraFollow.Instance != null)
@@ -88,6 +88,7 @@ public sealed partial class Player : Component, ICanTakeDamage, IListener
         isFacingRight = Transform.LocalScale.X > 0f;
         Health = maxHealth;
         numberOfJumpLeft = numberOfJumpMax;
+        StartGuns();
     }
 
     /// <summary>Runs each frame: the movement step.</summary>
