@@ -108,7 +108,9 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         _workStartedAt = _clock.Elapsed.TotalMilliseconds;
-        if (_quitAfterDraw || (_options.Frames is int limit && Time.FrameCount >= limit))
+        // A screenshot shows the frame it was asked for: when MonoGame catches up on a slow
+        // machine with several updates before one draw, the game waits for that draw.
+        if (_quitAfterDraw || _pendingShots.Count > 0 || (_options.Frames is int limit && Time.FrameCount >= limit))
         {
             return;
         }
