@@ -48,11 +48,8 @@ public static class GameScenes
         cameraEntity.AddComponent<Camera>().BackgroundColor = new Color(0.47f, 0.72f, 0.93f);
         cameraEntity.AddComponent<CameraFollow>();
 
-        var menu = new Entity("MenuManager").AddComponent<MenuManager>();
-        var gui = new Entity("GUI");
-        gui.Transform.SetParent(menu.Transform);
-        menu.GUI = gui;
-        gui.AddComponent<KeyUI>();
+        // The level's screens: display, start banner, pause, continue slot, game over, level complete, loading.
+        GameScreens.Build(GameArt.Atlas);
 
         Entity player = buildPlayer != null ? buildPlayer() : new Entity("Player");
         if (player.GetComponent<Player>() == null)

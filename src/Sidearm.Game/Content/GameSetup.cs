@@ -22,6 +22,9 @@ public static class GameSetup
         GameEffects.Register(atlas);
         PlayerCharacter.Register(atlas);
         GameScenes.Register(levels.Count > 0 ? levels[^1] : 0, () => PlayerCharacter.Build(atlas));
+
+        // The level-complete screen's next-level button leaves for the main menu after the last map.
+        GlobalValue.totalLevel = Math.Max(1, levels.Count > 0 ? levels[^1] : 1);
     }
 
     /// <summary>
