@@ -32,6 +32,7 @@ public static class GameHud
 
         Image key = Icon("Key", gui, atlas, "hud/key", 306f, 38f, 3);
         key.Entity.AddComponent<KeyUI>();
+        Icon(GamePickups.MagnetIconName, gui, atlas, "hud/magnet", 350f, 38f, 3);
 
         Image ammo = Box("Ammo plate", gui, 16f, 68f, 344f, 40f, new Color(0.106f, 0.086f, 0.149f, 0.75f));
         ammo.RaycastTarget = false;

@@ -39,6 +39,7 @@ public static class GameScenes
         // The pool fills from its lists when the level starts; effect and bullet templates join them as they are made.
         var pool = new Entity("SpawnSystemHelper").AddComponent<SpawnSystemHelper>();
         var pooled = new List<EntityTemplate>(GameEffects.Pooled());
+        pooled.AddRange(GamePickups.Pooled());
         pool.objectsToPreload = pooled.ToArray();
         pool.objectsToPreloadTimes = Enumerable.Repeat(GameEffects.PoolCopies, pooled.Count).ToArray();
         new Entity("ControllerInput").AddComponent<ControllerInput>();
@@ -49,7 +50,7 @@ public static class GameScenes
         cameraEntity.AddComponent<CameraFollow>();
 
         // The level's screens: display, start banner, pause, continue slot, game over, level complete, loading.
-        GameScreens.Build(GameArt.Atlas);
+        MenuManager menu = GameScreens.Build(GameArt.Atlas);
 
         Entity player = buildPlayer != null ? buildPlayer() : new Entity("Player");
         if (player.GetComponent<Player>() == null)
@@ -59,6 +60,9 @@ public static class GameScenes
 
         player.Tag = "Player";
         player.Layer = Layers.Player;
+
+        // The coin magnet rides with the player; its icon sits on the display.
+        GamePickups.AddToLevel(player, menu.GUI);
     }
 
     /// <summary>The scene's sound manager with the game's synthesised clips.</summary>
