@@ -22,7 +22,7 @@ public static class GameScreens
         menu.GUI = GameHud.Build(canvas, menu, atlas);
         menu.Controller = Stretched("Controller", menu.GUI.Transform.Entity.GetComponent<RectTransform>()!).Entity;
         menu.Startmenu = StartBanner(canvas);
-        menu.SaveMe = Screen("SaveMe", canvas, new Color(0f, 0f, 0f, 0.6f)).Entity;
+        menu.SaveMe = ContinueSlot(canvas);
         menu.GamePause = PauseScreen(canvas, menu, atlas);
         menu.Gameover = GameOverScreen(canvas, menu);
         menu.GameFinish = FinishScreen(canvas, menu);
@@ -42,6 +42,14 @@ public static class GameScreens
         var banner = group.Entity.AddComponent<Menu_StartScreen>();
         banner.worldTxt = Label(group, "World", Menu_StartScreen.TestGameplay, 0f, 310f, 1280f, 70f, 54f, Gold, TextAnchor.MiddleCenter);
         Label(group, "Hint", "GET READY!", 0f, 385f, 1280f, 30f, 18f, Paper, TextAnchor.MiddleCenter);
+        return group.Entity;
+    }
+
+    /// <summary>The continue offer's frame; the offer itself (its price, timer and buttons) is placed into "Offer".</summary>
+    private static Entity ContinueSlot(Component canvas)
+    {
+        OpacityGroup group = Screen("SaveMe", canvas, new Color(0f, 0f, 0f, 0.6f));
+        Panel("Offer", group, 390f, 170f, 500f, 380f, Night);
         return group.Entity;
     }
 

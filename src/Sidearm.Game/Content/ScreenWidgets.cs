@@ -83,13 +83,10 @@ internal static class ScreenWidgets
         const float height = 52f;
         Image outline = Box(label + " frame", parent, x, y, width, height, Ink);
         outline.RaycastTarget = false;
-        Image face = Box(label, outline, 4f, 4f, width - 8f, height - 12f, Gold);
+        Image face = Box(label, outline, 4f, 4f, width - 8f, height - 12f, Color.White);
         Box("Shadow", outline, 4f, height - 8f, width - 8f, 4f, GoldShadow).RaycastTarget = false;
         Button button = face.Entity.AddComponent<Button>();
-        button.TargetGraphic = face;
-        button.HighlightedColor = new Color(1f, 0.95f, 0.7f);
-        button.SelectedColor = Paper;
-        button.PressedColor = GoldShadow;
+        Colour(button, face);
         button.OnClick.AddListener(onClick);
         Label(face, "Label", label, 0f, 0f, width - 8f, height - 12f, 18f, Ink, TextAnchor.MiddleCenter);
         return button;
@@ -98,15 +95,23 @@ internal static class ScreenWidgets
     /// <summary>A square button showing a picture, for the switches and the pause button.</summary>
     public static Button IconButton(Component parent, string name, SpriteAtlas? atlas, string sprite, float x, float y, float size, Action onClick, out Image picture, int scale = 3)
     {
-        Image face = Box(name, parent, x, y, size, size, Gold);
+        Image face = Box(name, parent, x, y, size, size, Color.White);
         Box("Outline", face, 0f, size - 4f, size, 4f, GoldShadow).RaycastTarget = false;
         picture = Icon("Picture", face, atlas, sprite, size / 2f, size / 2f, scale);
         Button button = face.Entity.AddComponent<Button>();
-        button.TargetGraphic = face;
-        button.SelectedColor = Paper;
-        button.PressedColor = GoldShadow;
+        Colour(button, face);
         button.OnClick.AddListener(onClick);
         return button;
+    }
+
+    /// <summary>The face is white and the states give its colour: gold, paler under the pointer, paper white with the focus, darker when pressed.</summary>
+    private static void Colour(Button button, Image face)
+    {
+        button.TargetGraphic = face;
+        button.NormalColor = Gold;
+        button.HighlightedColor = new Color(1f, 0.93f, 0.6f);
+        button.SelectedColor = Paper;
+        button.PressedColor = GoldShadow;
     }
 
     /// <summary>A full-screen screen with its own opacity group (for its fade) over a dimming backdrop.</summary>
