@@ -7,6 +7,9 @@ public partial class MenuManager
     /// <summary>How long the pause screen takes to appear; it runs on real time, as the game's time stands still.</summary>
     public const float PauseFadeTime = 0.15f;
 
+    // Paused during the start banner or a cutscene, the display must not come back on resume.
+    private bool guiBeforePause;
+
     /// <summary>
     /// Pauses the game, or resumes it when this screen paused it. Time held at 0 by something else
     /// (the continue offer, a tutorial) is left alone, so the pause key cannot start the game behind it.
@@ -18,7 +21,7 @@ public partial class MenuManager
             SoundManager.Click();
             isPaused = false;
             GamePause?.SetActive(false);
-            TurnGUI(true);
+            TurnGUI(guiBeforePause);
             Time.TimeScale = 1f;
             SoundManager.PauseMusic(false);
             ControllerInput.Instance?.StopMove();
@@ -42,6 +45,7 @@ public partial class MenuManager
             }
         }
 
+        guiBeforePause = GUI?.ActiveSelf ?? false;
         GUI?.SetActive(false);
         Time.TimeScale = 0f;
         SoundManager.PauseMusic(true);

@@ -88,6 +88,26 @@ public sealed class MenuPauseTests : GameTestBase
     }
 
     [Fact]
+    public void Pausing_during_the_start_banner_holds_the_start_and_resuming_leaves_the_display_for_the_start()
+    {
+        LevelFixture.Register();
+        GameManager gm = LevelFixture.Load();
+        MenuManager menu = MenuManager.Instance!;
+        RunSeconds(1f);
+
+        menu.Pause();
+        RunSeconds(3f);
+        Assert.Equal(GameManager.GameState.Menu, gm.State);
+        menu.Pause();
+
+        Assert.False(menu.GUI!.ActiveSelf);
+        Assert.True(menu.Startmenu!.ActiveSelf);
+        RunSeconds(1.1f);
+        Assert.True(menu.GUI.ActiveSelf);
+        Assert.Equal(GameManager.GameState.Playing, gm.State);
+    }
+
+    [Fact]
     public void The_switches_flip_the_channels_and_their_pictures()
     {
         MenuManager menu = Playing();
