@@ -58,12 +58,12 @@ public sealed class LevelControlsWindowTests
     }
 
     /// <summary>
-    /// White pixels (the buttons' rims and symbols, the joystick's knob) where the joystick, the
-    /// action buttons and pause are drawn. The buttons are see-through, so their bodies take the
+    /// White pixels (the buttons' rims and symbols, the joystick's knob) where the joystick and the
+    /// action buttons are drawn (pause belongs to the display, which stays). The buttons are see-through, so their bodies take the
     /// colour of whatever the camera shows behind them; the white parts do not.
     /// </summary>
     private static int Controls(PngImage image)
-        => CountWhite(image, 90, 510, 140, 140) + CountWhite(image, 930, 570, 330, 130) + CountWhite(image, 1195, 20, 70, 70);
+        => CountWhite(image, 90, 510, 140, 140) + CountWhite(image, 930, 570, 330, 130);
 
     private static int CountWhite(PngImage image, int x0, int y0, int w, int h)
     {

@@ -47,7 +47,8 @@ public sealed class LevelRunWindowTests
     {
         long sum = 0;
         int count = 0;
-        for (int y = 0; y < image.Height; y++)
+        // Below the display's panels, whose heart and health bar are red too.
+        for (int y = 130; y < image.Height; y++)
         {
             for (int x = 0; x < image.Width; x++)
             {

@@ -45,6 +45,14 @@ public static class GameScenes
         GameGuns.AddPooled(pooled, copies);
         GameGuns.AddGunManager();
         new Entity("GunKeys").AddComponent<GunKeys>();
+
+        // The pickups' sparkles.
+        foreach (EntityTemplate pickup in GamePickups.Pooled())
+        {
+            pooled.Add(pickup);
+            copies.Add(GameEffects.PoolCopies);
+        }
+
         pool.objectsToPreload = pooled.ToArray();
         pool.objectsToPreloadTimes = copies.ToArray();
         new Entity("ControllerInput").AddComponent<ControllerInput>();
@@ -54,13 +62,10 @@ public static class GameScenes
         cameraEntity.AddComponent<Camera>().BackgroundColor = new Color(0.47f, 0.72f, 0.93f);
         cameraEntity.AddComponent<CameraFollow>();
 
-        var menu = new Entity("MenuManager").AddComponent<MenuManager>();
-        var gui = new Entity("GUI");
-        gui.Transform.SetParent(menu.Transform);
-        menu.GUI = gui;
-        gui.AddComponent<KeyUI>();
+        // The level's screens: display, start banner, pause, continue slot, game over, level complete, loading.
+        MenuManager menu = GameScreens.Build(GameArt.Atlas);
 
-        OnScreenControls.Build(gui);
+        OnScreenControls.Build(menu.Controller ?? menu.GUI!);
 
         Entity player = buildPlayer != null ? buildPlayer() : new Entity("Player");
         if (player.GetComponent<Player>() == null)
@@ -70,6 +75,9 @@ public static class GameScenes
 
         player.Tag = "Player";
         player.Layer = Layers.Player;
+
+        // The coin magnet rides with the player; its icon sits on the display.
+        GamePickups.AddToLevel(player, menu.GUI);
     }
 
     /// <summary>The scene's sound manager with the game's synthesised clips.</summary>

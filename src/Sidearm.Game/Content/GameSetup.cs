@@ -22,7 +22,11 @@ public static class GameSetup
         GameEffects.Register(atlas);
         GameGuns.Register(atlas);
         PlayerCharacter.Register(atlas);
+        GamePickups.Register(atlas);
         GameScenes.Register(levels.Count > 0 ? levels[^1] : 0, () => PlayerCharacter.Build(atlas));
+
+        // The level-complete screen's next-level button leaves for the main menu after the last map.
+        GlobalValue.totalLevel = Math.Max(1, levels.Count > 0 ? levels[^1] : 1);
     }
 
     /// <summary>

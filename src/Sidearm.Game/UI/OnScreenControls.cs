@@ -31,7 +31,16 @@ public static class OnScreenControls
     {
         var root = new Entity(RootName);
         root.Transform.SetParent(parent.Transform, false);
-        root.AddComponent<Canvas>();
+        bool standalone = parent.GetComponentInParent<Canvas>(includeInactive: true) == null;
+        if (standalone)
+        {
+            root.AddComponent<Canvas>();
+        }
+        else
+        {
+            // Inside the level's screens: the controls cover their slot, which covers the screen.
+            RectTransform.Of(root).Stretch();
+        }
 
         // While a scene is being built nothing has woken yet, so the bridge's Instance may still be the last scene's.
         bridge ??= SceneManager.FindObjectOfType<ControllerInput>(includeInactive: true);
@@ -75,10 +84,14 @@ public static class OnScreenControls
         HoldButton(controls, atlas, "Grenade", "ui/button_grenade", new Vector2(second, upper), SmallButton, null, null).SetActive(false);
         HoldButton(controls, atlas, "Dart", "ui/button_dart", new Vector2(-Margin, upper), SmallButton, null, null).SetActive(false);
 
-        Entity pause = Widget(controls, "Pause", atlas.Find("ui/button_pause"), new Vector2(1f, 1f), new Vector2(-Margin * 0.6f, -Margin * 0.6f), new Vector2(56f, 56f));
-        // On the press, not the click: a tap leaves the button focused, and a click would then also
-        // come from Enter or the gamepad's jump button, pausing the game behind the player's back.
-        PlainButton(pause).OnPress.AddListener(static () => MenuManager.Instance?.Pause());
+        // The level's display carries its own pause button; controls standing alone bring theirs.
+        if (standalone)
+        {
+            Entity pause = Widget(controls, "Pause", atlas.Find("ui/button_pause"), new Vector2(1f, 1f), new Vector2(-Margin * 0.6f, -Margin * 0.6f), new Vector2(56f, 56f));
+            // On the press, not the click: a tap leaves the button focused, and a click would then also
+            // come from Enter or the gamepad's jump button, pausing the game behind the player's back.
+            PlainButton(pause).OnPress.AddListener(static () => MenuManager.Instance?.Pause());
+        }
 
         bridge.btnJump = jump;
         bridge.btnRange = fire;

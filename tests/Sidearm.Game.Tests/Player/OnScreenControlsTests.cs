@@ -26,8 +26,8 @@ public sealed class OnScreenControlsTests : GameTestBase
         Entity root = Find(OnScreenControls.RootName);
         ControllerInput bridge = ControllerInput.Instance!;
 
-        Assert.Same(gui.Transform, root.Transform.Parent);
-        Assert.NotNull(root.GetComponent<Canvas>());
+        Assert.Same(MenuManager.Instance.Controller!.Transform, root.Transform.Parent);
+        Assert.True(root.Transform.IsChildOf(gui.Transform));
         Assert.Same(Find("Jump"), bridge.btnJump);
         Assert.Same(Find("Fire"), bridge.btnRange);
         Assert.NotNull(Find("Joystick").GetComponent<JoystickCustom>());
@@ -109,11 +109,14 @@ public sealed class OnScreenControlsTests : GameTestBase
     public void Enter_or_the_gamepad_jump_after_a_tap_on_pause_does_not_pause_again(bool gamepad)
     {
         PlayerFixture.Start();
-        Press(Find("Pause"));
+        Entity pause = Find("Pause");
+        Press(pause);
         Release();
-        Press(Find("Pause"));
-        Release();
-        Assert.False(MenuManager.Instance!.isPaused);
+        Assert.True(MenuManager.Instance!.isPaused);
+
+        // Resumed with the pause key, as a player on a keyboard would.
+        MenuManager.Instance.Pause();
+        Assert.False(MenuManager.Instance.isPaused);
 
         // Both submit a focused button; a tap leaves the pause button focused.
         if (gamepad)

@@ -30,7 +30,9 @@ internal static class PlayerFixture
         MenuManager.Instance!.CancelInvoke();
         if (play)
         {
+            // What the start banner does when it ends: play begins and the display shows.
             GameManager.Instance!.StartGame();
+            MenuManager.Instance.GUI?.SetActive(true);
         }
 
         return GameManager.Instance!.Player!;

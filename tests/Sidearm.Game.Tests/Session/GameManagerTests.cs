@@ -109,7 +109,7 @@ public sealed class GameManagerTests : GameTestBase
         bool offered = expectedState == GameManager.GameState.Waiting;
         Assert.Equal(offered, MenuManager.Instance!.isSaveMeOpen);
         Assert.Equal(!offered, MenuManager.Instance.isGameOverShown);
-        Assert.Equal(!offered, MenuManager.Instance.GUI!.ActiveSelf);
+        Assert.False(MenuManager.Instance.GUI!.ActiveSelf);
         Assert.True(gm.Player!.isDead);
     }
 

@@ -1,0 +1,133 @@
+using Sidearm.Engine;
+using Sidearm.Engine.Content;
+using Sidearm.Engine.UI;
+using static Sidearm.Game.ScreenWidgets;
+
+namespace Sidearm.Game;
+
+/// <summary>
+/// Builds a level's screens on one canvas, bottom to top: the display (with room for the on-screen
+/// controls), the start banner, the continue-offer slot, pause, game over, level complete, loading
+/// and the full-screen fader. Returns the menu manager that owns them.
+/// </summary>
+public static class GameScreens
+{
+    public static MenuManager Build(SpriteAtlas? atlas)
+    {
+        var root = new Entity("MenuManager");
+        Canvas canvas = root.AddComponent<Canvas>();
+        RectTransform.Of(root).SetSize(new System.Numerics.Vector2(1280f, 720f));
+        MenuManager menu = root.AddComponent<MenuManager>();
+
+        menu.GUI = GameHud.Build(canvas, menu, atlas);
+        menu.Controller = Stretched("Controller", menu.GUI.Transform.Entity.GetComponent<RectTransform>()!).Entity;
+        menu.Startmenu = StartBanner(canvas);
+        menu.SaveMe = ContinueSlot(canvas);
+        menu.GamePause = PauseScreen(canvas, menu, atlas);
+        menu.Gameover = GameOverScreen(canvas, menu);
+        menu.GameFinish = FinishScreen(canvas, menu);
+        menu.Loading = LoadingScreen(canvas, menu);
+        Fader(canvas);
+        return menu;
+    }
+
+    private static Entity StartBanner(Component canvas)
+    {
+        OpacityGroup group = Screen("Startmenu", canvas, new Color(0f, 0f, 0f, 0f));
+        group.BlocksPointer = false;
+        Box("Band", group, 0f, 270f, 1280f, 180f, Ink);
+        Box("Band light", group, 0f, 282f, 1280f, 156f, Night);
+        Box("Stripe top", group, 0f, 290f, 1280f, 6f, Gold);
+        Box("Stripe bottom", group, 0f, 424f, 1280f, 6f, Gold);
+        var banner = group.Entity.AddComponent<Menu_StartScreen>();
+        banner.worldTxt = Label(group, "World", Menu_StartScreen.TestGameplay, 0f, 310f, 1280f, 70f, 54f, Gold, TextAnchor.MiddleCenter);
+        Label(group, "Hint", "GET READY!", 0f, 385f, 1280f, 30f, 18f, Paper, TextAnchor.MiddleCenter);
+        return group.Entity;
+    }
+
+    /// <summary>The continue offer's frame; the offer itself (its price, timer and buttons) is placed into "Offer".</summary>
+    private static Entity ContinueSlot(Component canvas)
+    {
+        OpacityGroup group = Screen("SaveMe", canvas, new Color(0f, 0f, 0f, 0.6f));
+        Panel("Offer", group, 390f, 170f, 500f, 380f, Night);
+        return group.Entity;
+    }
+
+    private static Entity PauseScreen(Component canvas, MenuManager menu, SpriteAtlas? atlas)
+    {
+        OpacityGroup group = Screen("GamePause", canvas, new Color(0f, 0f, 0f, 0.55f));
+        Image panel = Panel("Panel", group, 440f, 130f, 400f, 460f, Night);
+        Label(panel, "Title", "PAUSED", 0f, 40f, 400f, 50f, 36f, Paper, TextAnchor.MiddleCenter);
+        TextButton(panel, "RESUME", 60f, 120f, 280f, menu.Pause);
+        TextButton(panel, "RESTART", 60f, 190f, 280f, menu.RestartGame);
+        TextButton(panel, "HOME", 60f, 260f, 280f, menu.HomeScene);
+        IconButton(panel, "Sound", atlas, "ui/sound_on", 110f, 350f, 64f, menu.TurnSound, out Image sound);
+        IconButton(panel, "Music", atlas, "ui/music_on", 226f, 350f, 64f, menu.TurnMusic, out Image music);
+        menu.soundImage = sound;
+        menu.musicImage = music;
+        menu.soundImageOn = atlas?.Find("ui/sound_on");
+        menu.soundImageOff = atlas?.Find("ui/sound_off");
+        menu.musicImageOn = atlas?.Find("ui/music_on");
+        menu.musicImageOff = atlas?.Find("ui/music_off");
+        return group.Entity;
+    }
+
+    private static Entity GameOverScreen(Component canvas, MenuManager menu)
+    {
+        OpacityGroup group = Screen("Gameover", canvas, new Color(0.25f, 0.03f, 0.08f, 0.7f));
+        var screen = group.Entity.AddComponent<Menu_Gameover>();
+        Image panel = Panel("Panel", group, 390f, 170f, 500f, 380f, new Color(0.592f, 0.149f, 0.227f));
+        Label(panel, "Title", "GAME OVER", 0f, 50f, 500f, 60f, 54f, Paper, TextAnchor.MiddleCenter);
+        Label(panel, "Hint", "THE RUN ENDS HERE", 0f, 125f, 500f, 30f, 18f, Gold, TextAnchor.MiddleCenter);
+        TextButton(panel, "TRY AGAIN", 110f, 190f, 280f, screen.TryAgain);
+        TextButton(panel, "HOME", 110f, 260f, 280f, menu.HomeScene);
+        return group.Entity;
+    }
+
+    private static Entity FinishScreen(Component canvas, MenuManager menu)
+    {
+        OpacityGroup group = Screen("GameFinish", canvas, new Color(0f, 0.05f, 0.15f, 0.6f));
+        Image panel = Panel("Panel", group, 390f, 150f, 500f, 420f, Night);
+        Label(panel, "Title", "LEVEL COMPLETE", 0f, 50f, 500f, 60f, 36f, Gold, TextAnchor.MiddleCenter);
+        Label(panel, "Hint", "WELL DONE!", 0f, 115f, 500f, 30f, 18f, Paper, TextAnchor.MiddleCenter);
+        RectTransform buttons = Element("Buttons", panel, 0f, 160f, 500f, 230f);
+        TextButton(buttons, "NEXT LEVEL", 110f, 0f, 280f, menu.NextLevel);
+        TextButton(buttons, "RESTART", 110f, 70f, 280f, menu.RestartGame);
+        TextButton(buttons, "HOME", 110f, 140f, 280f, menu.HomeScene);
+
+        // Added after the buttons exist, so it hides them as it wakes.
+        var screen = group.Entity.AddComponent<Menu_Gamefinish>();
+        screen.Buttons = buttons.Entity;
+        buttons.Entity.SetActive(false);
+        return group.Entity;
+    }
+
+    private static Entity LoadingScreen(Component canvas, MenuManager menu)
+    {
+        OpacityGroup group = Screen("Loading", canvas, Ink);
+        Label(group, "Title", "LOADING", 0f, 290f, 1280f, 50f, 36f, Paper, TextAnchor.MiddleCenter);
+        Image track = Box("Progress", group, 390f, 370f, 500f, 28f, Paper);
+        Image inner = Box("Track", track, 4f, 4f, 492f, 20f, Night);
+        Slider slider = track.Entity.AddComponent<Slider>();
+        slider.Interactable = false;
+        Image fill = Stretched("Fill", inner).Entity.AddComponent<Image>();
+        fill.Color = Gold;
+        fill.RaycastTarget = false;
+        slider.FillRect = fill.RectTransform;
+        menu.slider = slider;
+        menu.progressText = Label(group, "Percent", "0%", 0f, 410f, 1280f, 30f, 18f, Gold, TextAnchor.MiddleCenter);
+        return group.Entity;
+    }
+
+    private static void Fader(Component canvas)
+    {
+        RectTransform rect = Stretched("BlackScreen", canvas);
+        OpacityGroup group = rect.Entity.AddComponent<OpacityGroup>();
+        group.Alpha = 0f;
+        group.BlocksPointer = false;
+        Image image = rect.Entity.AddComponent<Image>();
+        image.Color = Color.Black;
+        image.RaycastTarget = false;
+        rect.Entity.AddComponent<BlackScreenUI>();
+    }
+}

@@ -1,0 +1,43 @@
+using Sidearm.Engine;
+using Sidearm.Engine.UI;
+
+namespace Sidearm.Game;
+
+/// <summary>The heads-up display's numbers: the gun's bullets ("-/-" when unlimited), darts, grenades, lives and coins.</summary>
+public class Menu_GUI : Component
+{
+    public const string Unlimited = "-/-";
+
+    public static Menu_GUI? Instance;
+
+    public Text? bulletText;
+    public Text? grenadeTxt;
+    public Text? liveTxt;
+    public Text? dartTxt;
+    public Text? coinTxt;
+
+    private NumberText bullets;
+    private NumberText darts;
+    private NumberText grenades;
+    private NumberText lives;
+    private NumberText coins;
+
+    /// <summary>Bullets in the current gun, as the player's guns report them; int.MaxValue is unlimited.</summary>
+    public int gunBullets { get; set; } = int.MaxValue;
+
+    /// <summary>Grenades left, as the player's grenade thrower reports them.</summary>
+    public int grenadesLeft { get; set; }
+
+    /// <summary>Runs when created: becomes the scene's display.</summary>
+    protected override void Awake() => Instance = this;
+
+    /// <summary>Runs each frame; a number's text changes only when the number does.</summary>
+    protected override void Update()
+    {
+        bullets.Show(bulletText, gunBullets, Unlimited);
+        darts.Show(dartTxt, GlobalValue.Bullets);
+        grenades.Show(grenadeTxt, grenadesLeft);
+        lives.Show(liveTxt, GlobalValue.SaveLives);
+        coins.Show(coinTxt, GlobalValue.SavedCoins);
+    }
+}

@@ -1,0 +1,95 @@
+using Sidearm.Engine;
+using Sidearm.Engine.UI;
+using Sidearm.Game.Tests.Session;
+
+namespace Sidearm.Game.Tests.UI;
+
+public sealed class HudTests : GameTestBase
+{
+    private static MenuManager Playing()
+    {
+        LevelFixture.Register();
+        LevelFixture.Load();
+        RunSeconds(2.1f);
+        return MenuManager.Instance!;
+    }
+
+    [Theory]
+    [InlineData(7, 1, 2, 150, "7", "1", "2", "150")]
+    [InlineData(int.MaxValue, 0, 0, 0, "-/-", "0", "0", "0")]
+    public void The_display_shows_the_guns_bullets_or_unlimited_darts_lives_and_coins(int bullets, int darts, int lives, int coins, string bulletText, string dartText, string liveText, string coinText)
+    {
+        Playing();
+        Menu_GUI gui = Menu_GUI.Instance!;
+        gui.gunBullets = bullets;
+        GlobalValue.Bullets = darts;
+        GlobalValue.SaveLives = lives;
+        GlobalValue.SavedCoins = coins;
+
+        Step();
+
+        Assert.Equal(bulletText, gui.bulletText!.Value);
+        Assert.Equal(dartText, gui.dartTxt!.Value);
+        Assert.Equal(liveText, gui.liveTxt!.Value);
+        Assert.Equal(coinText, gui.coinTxt!.Value);
+    }
+
+    [Theory]
+    [InlineData(4, 1f)]
+    [InlineData(3, 0.75f)]
+    [InlineData(1, 0.25f)]
+    public void The_health_bar_fill_follows_health_over_maximum(int health, float fraction)
+    {
+        Playing();
+        Game.Player player = GameManager.Instance!.Player!;
+        player.maxHealth = 4;
+        player.GiveHealth(4, null);
+        player.TakeDamage(4 - health, System.Numerics.Vector2.Zero, null, System.Numerics.Vector3.Zero);
+
+        Step();
+
+        HealthBar bar = MenuManager.Instance!.GUI!.GetComponentInChildren<HealthBar>()!;
+        Assert.Equal(fraction, bar.forceGroundSprite!.LocalScale.X, 3);
+        Assert.Equal(1f, bar.forceGroundSprite.LocalScale.Y);
+        Assert.Equal(fraction, bar.forceGroundSprite.Entity.GetComponent<Image>()!.FillAmount, 3);
+    }
+
+    [Fact]
+    public void The_key_slot_lights_up_with_the_key_and_dims_when_it_is_used()
+    {
+        Playing();
+        KeyUI key = KeyUI.Instance!;
+        Image icon = key.GetComponent<Image>()!;
+        Assert.Equal(key.emptyOpacity, icon.Opacity);
+
+        GameManager.Instance!.isHasKey = true;
+        RunSeconds(0.3f);
+        Assert.True(key.isShowingKey);
+        Assert.Equal(1f, icon.Opacity);
+
+        GameManager.Instance.isHasKey = false;
+        RunSeconds(0.3f);
+        Assert.False(key.isShowingKey);
+        Assert.Equal(key.emptyOpacity, icon.Opacity);
+    }
+
+    [Fact]
+    public void The_fader_darkens_along_the_smooth_step_and_brightens_again()
+    {
+        Playing();
+        BlackScreenUI fader = BlackScreenUI.instance!;
+        OpacityGroup group = fader.GetComponent<OpacityGroup>()!;
+        Assert.Equal(0f, group.Alpha);
+
+        fader.Show(1f, Color.White);
+        RunSeconds(0.5f);
+        Assert.Equal(0.5f, group.Alpha, 2);
+        Assert.Equal(Color.White, fader.GetComponent<Image>()!.Color);
+        RunSeconds(0.6f);
+        Assert.Equal(1f, group.Alpha);
+
+        fader.Hide(0.5f);
+        RunSeconds(0.6f);
+        Assert.Equal(0f, group.Alpha);
+    }
+}
