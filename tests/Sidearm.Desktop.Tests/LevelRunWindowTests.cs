@@ -37,7 +37,7 @@ public sealed class LevelRunWindowTests
         PngImage title = PngImage.Load(dir.File("title.png"));
         PngImage level = PngImage.Load(dir.File("level.png"));
         var (r, g, b) = title.Pixel(540, 380);
-        Assert.True(r > 200 && g is > 130 and < 190 && b < 80, "the gold play button at (540, 380): " + (r, g, b));
+        Assert.True(r > 230 && g is > 190 and < 240 && b < 120, "the gold play button at (540, 380): " + (r, g, b));
         Assert.True(ShirtY(level) > 0f, "the player stands in level 1");
         Assert.Contains("Scene MainMenu", run.Output, StringComparison.Ordinal);
     }
