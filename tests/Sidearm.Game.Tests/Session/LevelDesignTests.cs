@@ -1,4 +1,6 @@
+using System.Text;
 using Sidearm.Engine;
+using Sidearm.Engine.Input;
 
 namespace Sidearm.Game.Tests.Session;
 
@@ -33,5 +35,26 @@ public sealed class LevelDesignTests : GameTestBase
         Assert.True(gm.Player!.isGrounded, "the player should stand at the start");
         Assert.InRange(start.Transform.Position.Y - gm.Player.Transform.Position.Y, 0f, 0.3f);
         Assert.Equal(startX, gm.Player.Transform.Position.X, 0.01f);
+    }
+
+    [Fact]
+    public void The_level_one_script_plays_from_the_start_to_the_finish_flag()
+    {
+        GameSetup.Initialize();
+        GameSetup.PrepareLevel(1);
+        SceneManager.LoadNow(SceneManager.GetBuildIndex("Level 1"));
+        var script = new InputScriptPlayer(InputScript.Load(Path.Combine(AppContext.BaseDirectory, "scripts", "level1-finish.txt")));
+        var trace = new StringBuilder();
+        GameManager gm = GameManager.Instance!;
+        while (script.RunFrame(Frame) && gm.State != GameManager.GameState.Finish)
+        {
+            if (Time.FrameCount % 30 == 0)
+            {
+                trace.Append($"{Time.FrameCount}: {gm.Player!.Transform.Position.X:0.0},{gm.Player.Transform.Position.Y:0.0} {gm.State}\n");
+            }
+        }
+
+        Assert.True(gm.State == GameManager.GameState.Finish, trace.ToString());
+        Assert.Equal(0, LogSink.Entries.Count(e => e.Level == LogLevel.Error));
     }
 }
