@@ -1,0 +1,60 @@
+using System.Text;
+using Sidearm.Engine;
+using Sidearm.Engine.Input;
+
+namespace Sidearm.Game.Tests.Session;
+
+/// <summary>Each world-1 level, started from its file as the game starts it.</summary>
+public sealed class LevelDesignTests : GameTestBase
+{
+    public static TheoryData<int> WorldOneLevels => new() { 1, 2, 3 };
+
+    [Theory]
+    [MemberData(nameof(WorldOneLevels))]
+    public void The_level_loads_cleanly_runs_from_one_start_to_one_finish_and_the_player_lands_on_ground(int level)
+    {
+        GameSetup.Initialize();
+        Assert.Contains(level, GameSetup.Levels);
+
+        GameSetup.StartLevel(level);
+        Step(2);
+        Assert.Empty(LogSink.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
+
+        Entity start = Assert.Single(Entity.FindAllWithTag(GameLevels.StartPoint));
+        GameFinishFlag finish = Assert.Single(SceneManager.FindObjectsOfType<GameFinishFlag>());
+        Entity[] checkpoints = Entity.FindAllWithTag(GameLevels.Checkpoint);
+        Assert.NotEmpty(checkpoints);
+        float startX = start.Transform.Position.X;
+        float finishX = finish.Transform.Position.X;
+        Assert.True(finishX > startX, $"finish at {finishX}, start at {startX}");
+        Assert.All(checkpoints, c => Assert.InRange(c.Transform.Position.X, startX, finishX));
+
+        RunSeconds(2.1f);
+        GameManager gm = GameManager.Instance!;
+        Assert.Equal(GameManager.GameState.Playing, gm.State);
+        Assert.True(gm.Player!.isGrounded, "the player should stand at the start");
+        Assert.InRange(start.Transform.Position.Y - gm.Player.Transform.Position.Y, 0f, 0.3f);
+        Assert.Equal(startX, gm.Player.Transform.Position.X, 0.01f);
+    }
+
+    [Fact]
+    public void The_level_one_script_plays_from_the_start_to_the_finish_flag()
+    {
+        GameSetup.Initialize();
+        GameSetup.PrepareLevel(1);
+        SceneManager.LoadNow(SceneManager.GetBuildIndex("Level 1"));
+        var script = new InputScriptPlayer(InputScript.Load(Path.Combine(AppContext.BaseDirectory, "scripts", "level1-finish.txt")));
+        var trace = new StringBuilder();
+        GameManager gm = GameManager.Instance!;
+        while (script.RunFrame(Frame) && gm.State != GameManager.GameState.Finish)
+        {
+            if (Time.FrameCount % 30 == 0)
+            {
+                trace.Append($"{Time.FrameCount}: {gm.Player!.Transform.Position.X:0.0},{gm.Player.Transform.Position.Y:0.0} {gm.State}\n");
+            }
+        }
+
+        Assert.True(gm.State == GameManager.GameState.Finish, trace.ToString());
+        Assert.Equal(0, LogSink.Entries.Count(e => e.Level == LogLevel.Error));
+    }
+}
