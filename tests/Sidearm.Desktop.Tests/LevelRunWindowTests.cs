@@ -25,6 +25,28 @@ public sealed class LevelRunWindowTests
     }
 
     [DisplayFact]
+    public void Level_one_is_played_to_the_finish_flag_and_the_next_level_is_unlocked()
+    {
+        using var dir = new TempFolder();
+        string data = dir.File("data");
+        string script = Path.Combine(AppContext.BaseDirectory, "scripts", "level1-finish.txt");
+
+        ProgramRun run = ProgramRun.Start(new[] { "--level", "1", "--seed", "1", "--input-script", script, "--data-dir", data }, workingDirectory: dir.Path);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.DoesNotContain(run.ToString().Split('\n'), line => line.StartsWith("error:", StringComparison.Ordinal));
+
+        // The level-complete panel: its gold title stripe across the middle of the screen.
+        PngImage complete = PngImage.Load(dir.File("complete.png"));
+        var (r, g, b) = complete.Pixel(640, 157);
+        Assert.True(r > 230 && g > 190 && b < 120, "the panel's gold stripe: " + (r, g, b));
+        Assert.True(ShirtY(PngImage.Load(dir.File("next.png"))) > 0f, "the next level has begun");
+
+        using var store = new Sidearm.Engine.Storage.SqlitePrefsStore(data);
+        Assert.Equal(2, store.GetInt("LevelHighest", 0));
+    }
+
+    [DisplayFact]
     public void The_game_opens_on_its_title_screen_and_Enter_starts_level_one()
     {
         using var dir = new TempFolder();
