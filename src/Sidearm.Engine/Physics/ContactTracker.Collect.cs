@@ -24,7 +24,11 @@ internal sealed partial class ContactTracker
                 for (int child = 0; child < fixture.ProxyCount; child++)
                 {
                     _triggerPiece = ConvexPiece.FromFixture(fixture, child);
-                    AABB box = fixture.Proxies[child].AABB;
+
+                    // The query box comes from where the trigger is now: the broad phase's own box of a
+                    // trigger that was moved by its transform can still be the old one.
+                    fixture.Body.GetTransform(out nkast.Aether.Physics2D.Common.Transform xf);
+                    fixture.Shape.ComputeAABB(out AABB box, ref xf, child);
                     _world.BroadPhase.Query(_onTriggerCandidate, ref box);
                 }
             }

@@ -89,9 +89,8 @@ public partial class ItemType : Component
     }
 
     /// <summary>
-    /// Makes the item look for the player itself each physics step. A trigger area that moves onto
-    /// a standing player gets no contact from the physics layer (only a collider moving into a
-    /// still trigger does), so a dropped or pulled item would wait until the player moved.
+    /// Makes the item look for the player itself each physics step. A dropped item falls as a solid
+    /// body, so the player's trigger contacts never see it; it checks for the player on its own.
     /// </summary>
     public void WatchForPlayer() => watchPlayer = true;
 

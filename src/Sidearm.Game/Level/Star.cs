@@ -35,9 +35,6 @@ public class Star : Component
         pull = Math.Min(pull + 1, Math.Max(1, maxPull));
     }
 
-    /// <summary>Runs when the magnet adds it: the coin looks for the player itself while it flies.</summary>
-    protected override void Awake() => GetComponent<ItemType>()?.WatchForPlayer();
-
     /// <summary>Runs each frame: towards the player, even after the magnet stopped.</summary>
     protected override void Update()
     {

@@ -43,6 +43,24 @@ public sealed class TriggerContactTests : PhysicsTestBase
     }
 
     [Fact]
+    public void A_trigger_moved_by_its_transform_onto_a_still_box_enters_it()
+    {
+        BoxCollider2D still = Box("Still", 0f, 0f);
+        ContactRecorder stillLog = still.Entity.AddComponent<ContactRecorder>();
+        BoxCollider2D pickup = Box("Pickup", -5f, 0f, 1f, 1f, trigger: true);
+        ContactRecorder pickupLog = pickup.Entity.AddComponent<ContactRecorder>();
+        StepPhysics();
+        stillLog.Take();
+        pickupLog.Take();
+
+        pickup.Transform.Position = new Vector3(0.2f, 0f, 0f);
+        StepPhysics();
+
+        Assert.Equal(new[] { "TriggerEnter:Pickup" }, stillLog.Take());
+        Assert.Equal(new[] { "TriggerEnter:Still" }, pickupLog.Take());
+    }
+
+    [Fact]
     public void Two_triggers_that_overlap_both_hear_it_once_per_step()
     {
         ContactRecorder a = Circle("A", 0f, 0f, 1f, trigger: true).Entity.AddComponent<ContactRecorder>();
