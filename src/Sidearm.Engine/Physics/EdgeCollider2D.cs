@@ -3,40 +3,13 @@ using nkast.Aether.Physics2D.Collision.Shapes;
 
 namespace Sidearm.Engine.Physics;
 
-/// <summary>
-/// An open chain of segments through <see cref="Points"/> (local units, relative to the offset),
-/// solid from both sides and with no inside. Assign a new array to change it.
-/// </summary>
-public sealed class EdgeCollider2D : Collider2D
+/// <summary>An open chain of segments through its points, solid from both sides and with no inside.</summary>
+public sealed class EdgeCollider2D : PathCollider2D
 {
-    private Vector2[] _points = [new(-0.5f, 0f), new(0.5f, 0f)];
-
-    public Vector2[] Points
+    public EdgeCollider2D()
+        : base([new(-0.5f, 0f), new(0.5f, 0f)])
     {
-        get => _points;
-        set
-        {
-            _points = value ?? [];
-            ShapeChanged();
-        }
     }
 
-    internal override void BuildShapes(in Affine2 toBody, List<Shape> shapes)
-    {
-        var mapped = new Vector2[_points.Length];
-        for (int i = 0; i < _points.Length; i++)
-        {
-            mapped[i] = toBody.TransformPoint(Offset + _points[i]);
-        }
-
-        ShapeFactory.AddChain(mapped, shapes);
-    }
-
-    internal override void AddWorldExtent(in Affine2 toWorld, ref Vector2 min, ref Vector2 max)
-    {
-        foreach (Vector2 p in _points)
-        {
-            Include(toWorld.TransformPoint(Offset + p), ref min, ref max);
-        }
-    }
+    private protected override void AddShapes(Vector2[] bodyPoints, List<Shape> shapes) => ShapeFactory.AddChain(bodyPoints, shapes);
 }
