@@ -23,10 +23,8 @@ public sealed class TitleScreen : Component
     /// <summary>Builds the title screen into the scene being built.</summary>
     public static TitleScreen Build(SpriteAtlas? atlas)
     {
-        if (atlas?.Find("white") is Sprite white)
-        {
-            FrameRenderer.Interface.SolidFill = SolidFill.AtPixel(white.Texture, white.X, white.Y);
-        }
+        // Plain panels draw as tinted white, as on the level screens.
+        FrameRenderer.Interface.SolidFill = PixelFont.Default.WhiteFill;
 
         var title = new Entity("Title").AddComponent<TitleScreen>();
         Canvas canvas = title.Entity.AddComponent<Canvas>();
