@@ -78,6 +78,9 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
         }
 
         Sidearm.Game.GameManager.DebugKeysEnabled |= _options.Debug;
+        Sidearm.Game.HouseAdSettings ads = Sidearm.Game.HouseAdNetwork.Settings;
+        ads.Fill = _options.AdFill ?? ads.Fill;
+        ads.LoadDelay = _options.AdLoadDelay ?? ads.LoadDelay;
         InitializeGame();
         string scene = SceneLauncher.Launch(_options);
         Log.Info("Scene " + scene + (_options.ToString() is { Length: > 0 } args ? " (" + args + ")" : string.Empty));

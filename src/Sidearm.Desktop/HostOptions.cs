@@ -20,6 +20,8 @@ internal sealed record HostOptions
           --screenshot FILE    save a PNG of the last frame to FILE
           --input-script FILE  play timed input from FILE instead of the keyboard and mouse
           --stats              print frame statistics (draw calls, frame time) on exit
+          --ads FILL           whether house ads fill a load: always (the default), never or random
+          --ad-load-delay S    seconds an ad takes to load (default 1)
           --debug              turn on the level debug keys (Ctrl+R, L, G, F, U) in a release build
           --export-atlas FILE  write the packed art atlas to FILE (PNG) and exit
           --export-sounds DIR  write every sound and music clip to DIR (WAV) and exit
@@ -56,6 +58,11 @@ internal sealed record HostOptions
     public bool Help { get; init; }
 
     public bool Debug { get; init; }
+
+    /// <summary>The house ad network's fill; null keeps its default.</summary>
+    public Sidearm.Game.AdFill? AdFill { get; init; }
+
+    public float? AdLoadDelay { get; init; }
 
     public string? ExportAtlas { get; init; }
 
@@ -112,6 +119,41 @@ internal sealed record HostOptions
                     }
 
                     o = o with { Level = level };
+                    break;
+                case "--ads":
+                    if (!TakeText(args, ref i, out string? fill, ref error))
+                    {
+                        return null;
+                    }
+
+                    Sidearm.Game.AdFill? parsed = fill switch
+                    {
+                        "always" => Sidearm.Game.AdFill.Always,
+                        "never" => Sidearm.Game.AdFill.Never,
+                        "random" => Sidearm.Game.AdFill.Random,
+                        _ => null,
+                    };
+                    if (parsed == null)
+                    {
+                        error = "--ads needs always, never or random, not '" + fill + "'";
+                        return null;
+                    }
+
+                    o = o with { AdFill = parsed };
+                    break;
+                case "--ad-load-delay":
+                    if (!TakeText(args, ref i, out string? delayText, ref error))
+                    {
+                        return null;
+                    }
+
+                    if (!float.TryParse(delayText, NumberStyles.Float, CultureInfo.InvariantCulture, out float delay) || !(delay >= 0f) || !float.IsFinite(delay))
+                    {
+                        error = "--ad-load-delay needs seconds of 0 or more, not '" + delayText + "'";
+                        return null;
+                    }
+
+                    o = o with { AdLoadDelay = delay };
                     break;
                 case "--seed":
                     if (!TakeInt(args, ref i, int.MinValue, out int seed, ref error))
@@ -203,6 +245,11 @@ internal sealed record HostOptions
         if (Frames is int frames)
         {
             Add("--frames " + frames.ToString(CultureInfo.InvariantCulture));
+        }
+
+        if (AdFill is { } adFill)
+        {
+            Add("--ads " + adFill.ToString().ToLowerInvariant());
         }
 
         return sb.ToString();

@@ -38,7 +38,7 @@ public sealed class LevelControlsWindowTests
             "900 screenshot over.png\n" +
             "960 quit\n");
 
-        ProgramRun run = ProgramRun.Start(new[] { "--level", "1", "--input-script", script, "--data-dir", data, "--windowed" }, workingDirectory: dir.Path);
+        ProgramRun run = ProgramRun.Start(new[] { "--level", "1", "--input-script", script, "--data-dir", data, "--windowed", "--ads", "never" }, workingDirectory: dir.Path);
 
         Assert.True(run.ExitCode == 0, run.ToString());
 

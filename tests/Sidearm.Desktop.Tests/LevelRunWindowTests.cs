@@ -36,10 +36,14 @@ public sealed class LevelRunWindowTests
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.DoesNotContain(run.ToString().Split('\n'), line => line.StartsWith("error:", StringComparison.Ordinal));
 
-        // The level-complete panel: its gold title stripe across the middle of the screen.
+        // The interstitial's card over a darkened game, then the level-complete panel with its gold
+        // title stripe across the middle of the screen and the banner's gold tag at the bottom left.
+        PngImage ad = PngImage.Load(dir.File("ad.png"));
+        Assert.True(IsGold(ad.Pixel(640, 118)), "the ad card's gold band: " + ad.Pixel(640, 118));
+        Assert.True(IsDark(ad.Pixel(120, 360)), "the game behind the ad is darkened: " + ad.Pixel(120, 360));
         PngImage complete = PngImage.Load(dir.File("complete.png"));
-        var (r, g, b) = complete.Pixel(640, 157);
-        Assert.True(r > 230 && g > 190 && b < 120, "the panel's gold stripe: " + (r, g, b));
+        Assert.True(IsGold(complete.Pixel(640, 157)), "the panel's gold stripe: " + complete.Pixel(640, 157));
+        Assert.True(IsGold(complete.Pixel(20, 672)), "the banner's tag: " + complete.Pixel(20, 672));
         Assert.True(ShirtY(PngImage.Load(dir.File("next.png"))) > 0f, "the next level has begun");
 
         using var store = new Sidearm.Engine.Storage.SqlitePrefsStore(data);
@@ -63,6 +67,68 @@ public sealed class LevelRunWindowTests
         Assert.True(ShirtY(level) > 0f, "the player stands in level 1");
         Assert.Contains("Scene MainMenu", run.Output, StringComparison.Ordinal);
     }
+
+    [DisplayFact]
+    public void With_no_lives_a_fall_is_bought_back_with_coins_in_the_offer_and_play_goes_on_from_the_checkpoint()
+    {
+        using var dir = new TempFolder();
+        ProgramRun run = PlayContinue(dir, "level1-pay-continue.txt", lives: 0, coins: 250, out var store);
+        using (store)
+        {
+            Assert.Equal((0, 150, 1), (store.GetInt("SaveLives", -1), store.GetInt("Coins", -1), store.GetInt("Attempt", -1)));
+        }
+
+        // The offer's panel: its gold band, and its ring counting down.
+        PngImage offer = PngImage.Load(dir.File("offer.png"));
+        Assert.True(IsGold(offer.Pixel(640, 178)), "the offer's gold band: " + offer.Pixel(640, 178));
+        Assert.True(run.Output.Contains("SHOW NORMAL AD Dead", StringComparison.Ordinal), run.ToString());
+        AssertPlayedOn(dir);
+    }
+
+    [DisplayFact]
+    public void With_lives_stored_a_fall_costs_one_life_and_play_goes_on_from_the_checkpoint()
+    {
+        using var dir = new TempFolder();
+        PlayContinue(dir, "level1-life-continue.txt", lives: 3, coins: 0, out var store);
+        using (store)
+        {
+            Assert.Equal((2, 0, 1), (store.GetInt("SaveLives", -1), store.GetInt("Coins", -1), store.GetInt("Attempt", -1)));
+        }
+
+        AssertPlayedOn(dir);
+    }
+
+    private static ProgramRun PlayContinue(TempFolder dir, string scriptName, int lives, int coins, out Sidearm.Engine.Storage.SqlitePrefsStore after)
+    {
+        string data = dir.File("data");
+        using (var seed = new Sidearm.Engine.Storage.SqlitePrefsStore(data))
+        {
+            seed.SetInt("isSetDefaultValue", 1);
+            seed.SetInt("SaveLives", lives);
+            seed.SetInt("Coins", coins);
+        }
+
+        string script = Path.Combine(AppContext.BaseDirectory, "scripts", scriptName);
+        ProgramRun run = ProgramRun.Start(new[] { "--level", "1", "--seed", "1", "--input-script", script, "--data-dir", data }, workingDirectory: dir.Path);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.DoesNotContain(run.ToString().Split('\n'), line => line.StartsWith("error:", StringComparison.Ordinal));
+        after = new Sidearm.Engine.Storage.SqlitePrefsStore(data);
+        return run;
+    }
+
+    /// <summary>Back on its feet at the checkpoint, then up on the platform over the pit, then beyond it.</summary>
+    private static void AssertPlayedOn(TempFolder dir)
+    {
+        float back = ShirtY(PngImage.Load(dir.File("back.png")));
+        float platform = ShirtY(PngImage.Load(dir.File("platform.png")));
+        float past = ShirtY(PngImage.Load(dir.File("past.png")));
+        Assert.True(back > 0f && platform > 0f && past > 0f, "the player shows at " + (back, platform, past));
+        Assert.True(platform < back - 20f, "the shirt at " + platform + " on the platform and " + back + " at the checkpoint");
+    }
+
+    private static bool IsGold((byte R, byte G, byte B) p) => p.R > 230 && p.G > 190 && p.B < 120;
+
+    private static bool IsDark((byte R, byte G, byte B) p) => p.R < 60 && p.G < 60 && p.B < 60;
 
     /// <summary>Mean screen row of the player's red shirt and bandana pixels, or −1 when none show.</summary>
     private static float ShirtY(PngImage image)

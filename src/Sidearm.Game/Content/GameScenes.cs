@@ -35,6 +35,7 @@ public static class GameScenes
 
         new Entity("GameManager").AddComponent<GameManager>();
         AddSoundManager();
+        GameAds.AddToScene();
 
         // The pool fills from its lists when the level starts; effect and bullet templates join them as they are made.
         var pool = new Entity("SpawnSystemHelper").AddComponent<SpawnSystemHelper>();
@@ -102,6 +103,7 @@ public static class GameScenes
         new Entity("DefaultValue").AddComponent<DefaultValue>();
         new Entity("Keyboard").AddComponent<DefaultValueKeyboard>();
         new Entity("MainMenu").AddComponent<MainMenuStart>();
+        GameAds.AddToScene();
         TitleScreen.Build(GameArt.Atlas);
     }
 }

@@ -45,11 +45,28 @@ public static class GameScreens
         return group.Entity;
     }
 
-    /// <summary>The continue offer's frame; the offer itself (its price, timer and buttons) is placed into "Offer".</summary>
+    /// <summary>The continue offer: its countdown ring, and the coin and video choices.</summary>
     private static Entity ContinueSlot(Component canvas)
     {
         OpacityGroup group = Screen("SaveMe", canvas, new Color(0f, 0f, 0f, 0.6f));
-        Panel("Offer", group, 390f, 170f, 500f, 380f, Night);
+        Image panel = Panel("Offer", group, 390f, 170f, 500f, 380f, Night);
+        Label(panel, "Title", "CONTINUE?", 0f, 28f, 500f, 50f, 36f, Gold, TextAnchor.MiddleCenter);
+        Image ring = Box("Ring", panel, 190f, 92f, 120f, 120f, Ink);
+        ring.RaycastTarget = false;
+        Image fill = Box("Timer", ring, 6f, 6f, 108f, 108f, Gold);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Radial360;
+        fill.FillOrigin = FillOrigin.Top;
+        fill.RaycastTarget = false;
+        Image face = Box("Face", ring, 24f, 24f, 72f, 72f, Night);
+        face.RaycastTarget = false;
+
+        var offer = group.Entity.AddComponent<Menu_AskSaveMe>();
+        offer.timerImage = fill;
+        offer.timerTxt = Label(face, "Seconds", "3", 0f, 0f, 72f, 72f, 36f, Paper, TextAnchor.MiddleCenter);
+        offer.coinTxt = Label(panel, "Coins", string.Empty, 0f, 224f, 500f, 24f, 14f, Paper, TextAnchor.MiddleCenter);
+        offer.btnSaveByCoin = TextButton(panel, "PAY COINS", 30f, 262f, 210f, offer.SaveByCoin);
+        offer.btnWatchVideoAd = TextButton(panel, "WATCH VIDEO", 260f, 262f, 210f, offer.WatchVideoAd);
         return group.Entity;
     }
 
@@ -77,10 +94,16 @@ public static class GameScreens
         OpacityGroup group = Screen("Gameover", canvas, new Color(0.25f, 0.03f, 0.08f, 0.7f));
         var screen = group.Entity.AddComponent<Menu_Gameover>();
         Image panel = Panel("Panel", group, 390f, 170f, 500f, 380f, new Color(0.592f, 0.149f, 0.227f));
-        Label(panel, "Title", "GAME OVER", 0f, 50f, 500f, 60f, 54f, Paper, TextAnchor.MiddleCenter);
-        Label(panel, "Hint", "THE RUN ENDS HERE", 0f, 125f, 500f, 30f, 18f, Gold, TextAnchor.MiddleCenter);
-        TextButton(panel, "TRY AGAIN", 110f, 190f, 280f, screen.TryAgain);
-        TextButton(panel, "HOME", 110f, 260f, 280f, menu.HomeScene);
+        Label(panel, "Title", "GAME OVER", 0f, 40f, 500f, 60f, 54f, Paper, TextAnchor.MiddleCenter);
+        Label(panel, "Hint", "THE RUN ENDS HERE", 0f, 108f, 500f, 30f, 18f, Gold, TextAnchor.MiddleCenter);
+        TextButton(panel, "TRY AGAIN", 110f, 160f, 280f, screen.TryAgain);
+        TextButton(panel, "HOME", 110f, 226f, 280f, menu.HomeScene);
+
+        // The level skip for a rewarded video; it shows only while a video is ready.
+        var skip = group.Entity.AddComponent<WatchAdToFinishLevel>();
+        Button skipButton = TextButton(panel, "SKIP LEVEL: WATCH VIDEO", 70f, 292f, 360f, skip.WatchAd);
+        skip.buttonVideo = skipButton.Transform.Parent!.Entity;
+        skip.buttonVideo.SetActive(false);
         return group.Entity;
     }
 

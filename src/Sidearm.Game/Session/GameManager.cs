@@ -97,6 +97,13 @@ public sealed partial class GameManager : Component
             return;
         }
 
+        // With an offer open only its own end finishes the run: a player still below the camera
+        // fails again every frame, and while the offer's video plays no video counts as ready.
+        if (State == GameState.Waiting && !forceGameOver)
+        {
+            return;
+        }
+
         if (State != GameState.Waiting)
         {
             GlobalValue.Attempt += 1;

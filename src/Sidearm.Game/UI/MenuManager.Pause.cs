@@ -19,6 +19,7 @@ public partial class MenuManager
         if (isPaused)
         {
             SoundManager.Click();
+            AdsManager.Instance?.ShowAdBanner(false);
             isPaused = false;
             GamePause?.SetActive(false);
             TurnGUI(guiBeforePause);
@@ -34,6 +35,7 @@ public partial class MenuManager
         }
 
         SoundManager.Click();
+        AdsManager.Instance?.ShowAdBanner(true);
         isPaused = true;
         if (GamePause != null)
         {

@@ -83,6 +83,7 @@ public partial class MenuManager : Component
     /// <summary>Runs before the first frame: the start banner alone, the switches' pictures, then the start sequence.</summary>
     protected override void Start()
     {
+        AdsManager.Instance?.ShowAdBanner(false);
         Startmenu?.SetActive(true);
         GUI?.SetActive(false);
         Gameover?.SetActive(false);
@@ -185,12 +186,17 @@ public partial class MenuManager : Component
 
     private void ShowSaveMe() => SaveMe?.SetActive(true);
 
-    private void ShowGameOver() => Gameover?.SetActive(true);
+    private void ShowGameOver()
+    {
+        Gameover?.SetActive(true);
+        AdsManager.Instance?.ShowAdBanner(true);
+    }
 
     private void RequestFinishAd() => AdsManager.Instance?.ShowNormalAd(GameManager.GameState.Finish);
 
     private void ShowGameFinish()
     {
+        AdsManager.Instance?.ShowAdBanner(true);
         GameFinish?.SetActive(true);
 
         // The session muted the music channel when the level was won; the finish music must be heard, unless the music switch is off.

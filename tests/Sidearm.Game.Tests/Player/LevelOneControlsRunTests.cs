@@ -22,6 +22,9 @@ public sealed class LevelOneControlsRunTests : GameTestBase
         Prefs.SetInt("isSetDefaultValue", 1);
         Prefs.SetInt(GlobalValue.Coins, 0);
         GlobalValue.SaveLives = 2;
+
+        // No coins and no video, so the fall cannot be bought back.
+        HouseAdNetwork.Settings.Fill = AdFill.Never;
         GameSetup.Initialize();
         GameSetup.PrepareLevel(1);
         SceneManager.LoadNow(SceneManager.GetBuildIndex(GameScenes.LevelSceneName(1)));

@@ -8,8 +8,13 @@ internal static class LevelFixture
 {
     public static readonly Vector3 StartPoint = new(3f, 1f, 0f);
 
-    public static void Register(int levels = 1, bool startedNormally = true)
+    /// <summary>
+    /// Registers the levels. The house ad network fills nothing unless <paramref name="ads"/> says so,
+    /// so that tests of other things see no ad cover the screen and hold the game.
+    /// </summary>
+    public static void Register(int levels = 1, bool startedNormally = true, AdFill ads = AdFill.Never)
     {
+        HouseAdNetwork.Settings.Fill = ads;
         for (int level = 1; level <= levels; level++)
         {
             int n = level;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sidearm.Engine;
 using Sidearm.Engine.Input;
+using Sidearm.Engine.Storage;
 
 namespace Sidearm.Game.Tests.Session;
 
@@ -36,5 +37,30 @@ public sealed class ScriptedRunTests : GameTestBase
         Assert.True(at["running.png"].X > 3f, "running: " + at["running.png"]);
         Assert.True(MathF.Abs(at["on-platform.png"].Y - 6f) < 0.05f && at["on-platform.png"].X is > 36f and < 40f, "on the platform: " + at["on-platform.png"]);
         Assert.True(at["dropping.png"].Y < 5.8f, "dropping: " + at["dropping.png"]);
+    }
+
+    public static TheoryData<string, int, int, int, int> Continues() => new()
+    {
+        // script, lives and coins stored, lives and coins afterwards
+        { "level1-life-continue.txt", 3, 0, 2, 0 },
+        { "level1-pay-continue.txt", 0, 250, 0, 150 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Continues))]
+    public void A_fall_into_the_pit_is_continued_from_the_checkpoint_and_the_pit_is_crossed(string script, int lives, int coins, int livesAfter, int coinsAfter)
+    {
+        Prefs.UseMemoryStore();
+        Prefs.SetInt("isSetDefaultValue", 1);
+        GlobalValue.SaveLives = lives;
+        GlobalValue.SavedCoins = coins;
+
+        Dictionary<string, Vector3> at = Play(script);
+
+        Assert.Equal(GameManager.Instance!.currentCheckpoint.X, at["back.png"].X, 0.01f);
+        Assert.True(MathF.Abs(at["platform.png"].Y - 6f) < 0.05f && at["platform.png"].X is > 36f and < 40f, "on the platform: " + at["platform.png"]);
+        Assert.True(at["past.png"].X > 41f && at["past.png"].Y > 2.5f, "past the pit: " + at["past.png"]);
+        Assert.Equal(GameManager.GameState.Playing, GameManager.Instance.State);
+        Assert.Equal((livesAfter, coinsAfter, 1), (GlobalValue.SaveLives, GlobalValue.SavedCoins, GlobalValue.Attempt));
     }
 }
