@@ -104,7 +104,7 @@ internal static class ScreenWidgets
         return button;
     }
 
-    /// <summary>The face is white and the states give its colour: gold, paler under the pointer, paper white with the focus, darker when pressed.</summary>
+    /// <summary>The face is white and the states give its colour: gold, paler under the pointer, paper white with the focus, darker when pressed, grey when disabled.</summary>
     private static void Colour(Button button, Image face)
     {
         button.TargetGraphic = face;
@@ -112,6 +112,9 @@ internal static class ScreenWidgets
         button.HighlightedColor = new Color(1f, 0.93f, 0.6f);
         button.SelectedColor = Paper;
         button.PressedColor = GoldShadow;
+
+        // Greyed well apart from the paper white of the focus, so a choice that cannot be taken never looks chosen.
+        button.DisabledColor = new Color(0.42f, 0.44f, 0.5f);
     }
 
     /// <summary>A full-screen screen with its own opacity group (for its fade) over a dimming backdrop.</summary>
