@@ -38,6 +38,8 @@ public sealed class StartupFailureTests
     [InlineData("--frames", "0", "--frames needs a whole number of at least 1")]
     [InlineData("--bogus", null, "unknown option '--bogus'")]
     [InlineData("--level", null, "--level needs a number")]
+    [InlineData("--ads", "sometimes", "--ads needs always, never or random, not 'sometimes'")]
+    [InlineData("--ad-load-delay", "-1", "--ad-load-delay needs seconds of 0 or more, not '-1'")]
     public void BadCommandLinesExitWithOne(string option, string? value, string message)
     {
         ProgramRun run = ProgramRun.Start(value == null ? new[] { option } : new[] { option, value });
