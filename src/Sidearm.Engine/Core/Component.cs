@@ -182,6 +182,24 @@ public abstract class Component
 
     protected static void DontDestroyOnLoad(Entity entity) => SceneManager.KeepAlive(entity);
 
+    /// <summary>
+    /// For a component there is one of for the whole run: the first becomes <paramref name="instance"/>
+    /// and outlives scene loads; a later one removes its entity and gets false.
+    /// </summary>
+    protected bool KeepFirstForRun<T>(ref T? instance)
+        where T : Component
+    {
+        if (instance.Exists() && instance != this)
+        {
+            Destroy(Entity);
+            return false;
+        }
+
+        instance = (T)this;
+        DontDestroyOnLoad(Entity);
+        return true;
+    }
+
     protected static Entity Instantiate(EntityTemplate template) => Templates.Instantiate(template);
 
     protected static Entity Instantiate(EntityTemplate template, Vector3 position, Quaternion rotation, Transform? parent = null)

@@ -83,14 +83,7 @@ public class AdNetworkController : Component
     /// <summary>Runs when created: the first controller survives scene loads, later ones remove themselves.</summary>
     protected override void Awake()
     {
-        if (Instance.Exists() && Instance != this)
-        {
-            Destroy(Entity);
-            return;
-        }
-
-        Instance = this;
-        DontDestroyOnLoad(Entity);
+        KeepFirstForRun(ref Instance);
     }
 
     /// <summary>Runs before the first frame: the network starts and the three ad kinds begin to load.</summary>

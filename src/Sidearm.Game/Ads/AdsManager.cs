@@ -77,14 +77,7 @@ public partial class AdsManager : Component
     /// <summary>Runs when created: the first manager survives scene loads, later ones remove themselves.</summary>
     protected override void Awake()
     {
-        if (Instance.Exists() && Instance != this)
-        {
-            Destroy(Entity);
-            return;
-        }
-
-        Instance = this;
-        DontDestroyOnLoad(Entity);
+        KeepFirstForRun(ref Instance);
     }
 
     /// <summary>Runs when the manager goes (only when the whole game is reset).</summary>

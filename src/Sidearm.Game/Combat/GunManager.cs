@@ -144,16 +144,11 @@ public sealed class GunManager : Component
     /// <summary>Runs when created: the first manager keeps every gun carried and survives scene loads; a later one removes itself.</summary>
     protected override void Awake()
     {
-        if (Instance.Exists() && Instance != this)
+        if (KeepFirstForRun(ref Instance))
         {
-            Destroy(Entity);
-            return;
+            listGunPicked.Clear();
+            listGunPicked.AddRange(listGun);
         }
-
-        Instance = this;
-        listGunPicked.Clear();
-        listGunPicked.AddRange(listGun);
-        DontDestroyOnLoad(Entity);
     }
 
     /// <summary>Runs when the manager is destroyed.</summary>

@@ -24,13 +24,6 @@ public partial class CharacterHolder : Component
     /// <summary>Runs when created: the first holder survives scene loads, later ones remove themselves.</summary>
     protected override void Awake()
     {
-        if (Instance.Exists() && Instance != this)
-        {
-            Destroy(Entity);
-            return;
-        }
-
-        Instance = this;
-        DontDestroyOnLoad(Entity);
+        KeepFirstForRun(ref Instance);
     }
 }
