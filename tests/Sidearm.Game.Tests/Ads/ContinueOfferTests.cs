@@ -163,6 +163,7 @@ public sealed class ContinueOfferTests : GameTestBase
     public void The_level_skip_shows_with_a_video_ready_except_on_the_last_level(int level, bool shown)
     {
         GameManager gm = AdsFixture.Play(level: level, levels: 12);
+        GlobalValue.totalLevel = 12;
         GlobalValue.SavedCoins = 0;
         GlobalValue.LevelHighest = level;
         gm.GameOver(true);
@@ -175,9 +176,16 @@ public sealed class ContinueOfferTests : GameTestBase
             return;
         }
 
+        AdsManager ads = AdsManager.Instance!;
         skip.WatchAd();
         RunSeconds(5.2f);
         Assert.Equal(level + 1, GlobalValue.levelPlaying);
         Assert.Equal(level + 1, GlobalValue.LevelHighest);
+
+        // The next level's scene brings its own managers; the first ones stay, the copies go.
+        RunSeconds(3f);
+        Assert.Equal(GameScenes.LevelSceneName(level + 1), SceneManager.ActiveScene.Name);
+        Assert.Same(ads, Assert.Single(SceneManager.FindObjectsOfType<AdsManager>()));
+        Assert.Single(SceneManager.FindObjectsOfType<AdNetworkController>());
     }
 }
