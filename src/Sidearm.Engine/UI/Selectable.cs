@@ -154,13 +154,15 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
 
     internal bool IsNavigable() => Navigation.Mode != NavigationMode.None && IsInteractable();
 
-    /// <summary>Runs when enabled: becomes reachable by navigation.</summary>
+    /// <summary>Runs when enabled: becomes reachable by navigation, and shows its state from the first frame drawn.</summary>
     protected internal override void OnEnable()
     {
         if (!ActiveList.Contains(this))
         {
             ActiveList.Add(this);
         }
+
+        ShowState();
     }
 
     /// <summary>Runs when disabled or hidden: lets go of hover and presses, gives up the focus, drops its tint.</summary>
@@ -187,7 +189,9 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     }
 
     /// <summary>Runs after Update: shows the current state on the target graphic.</summary>
-    protected internal override void LateUpdate()
+    protected internal override void LateUpdate() => ShowState();
+
+    private void ShowState()
     {
         Graphic? target = TargetGraphic;
         if (_tinted != null && _tinted != target)

@@ -161,6 +161,20 @@ public sealed class PointerRoutingTests : EngineTestBase
     }
 
     [Fact]
+    public void A_button_shown_again_wears_its_state_before_the_next_frame_is_drawn()
+    {
+        Canvas canvas = UiBuild.Canvas();
+        Button locked = UiBuild.Button("Locked", canvas, 100f, 100f);
+        GameLoop.Step(1f / 60f);
+        locked.Entity.SetActive(false);
+        locked.Interactable = false;
+
+        locked.Entity.SetActive(true);
+
+        Assert.Equal(locked.DisabledColor, locked.TargetGraphic!.Tint);
+    }
+
+    [Fact]
     public void Enter_and_exit_reach_the_element_and_its_parents_once_each()
     {
         Canvas canvas = UiBuild.Canvas();
