@@ -29,7 +29,8 @@ public sealed class GiveDamageToPlayer : Component
     /// <summary>After every further physics step while something stays in the area.</summary>
     protected override void OnTriggerStay2D(Collider2D other) => Touch(other);
 
-    private void Touch(Collider2D other)
+    /// <summary>One physics step of contact with <paramref name="other"/>.</summary>
+    internal void Touch(Collider2D other)
     {
         Player? player = other.Entity.GetComponent<Player>();
         if (player == null || !player.isPlaying)
