@@ -50,6 +50,11 @@ public static class GameTraps
             renderer.SortingLayerName = "Default";
             renderer.Sprite = atlas?.Find("trap/crate");
             e.AddComponent<BoxCollider2D>().Size = System.Numerics.Vector2.One;
+
+            // A body of its own, so a crate stacked on one that breaks drops into its place.
+            var body = e.AddComponent<Rigidbody2D>();
+            body.BodyType = RigidbodyType2D.Dynamic;
+            body.FreezeRotation = true;
             var crate = e.AddComponent<SmartDamageObject>();
             crate.health = CrateHealth;
             crate.hurtSound = clips.Get(GameSounds.Hit);

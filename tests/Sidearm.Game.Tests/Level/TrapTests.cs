@@ -130,12 +130,14 @@ public sealed class TrapTests : GameTestBase
     }
 
     [Fact]
-    public void A_crate_takes_hits_until_its_health_is_gone_then_breaks_with_its_effect()
+    public void A_crate_takes_hits_until_its_health_is_gone_then_breaks_with_its_effect_and_the_one_on_it_drops()
     {
         StartPlayer();
         GameTraps.Register(GameArt.Atlas);
-        Entity crate = Templates.Instantiate(Templates.Load(GameTraps.Crate)!, new Vector3(3f, 0.5f, 0f), Quaternion.Identity);
-        Step();
+        EntityTemplate template = Templates.Load(GameTraps.Crate)!;
+        Entity crate = Templates.Instantiate(template, new Vector3(3f, 0.5f, 0f), Quaternion.Identity);
+        Entity upper = Templates.Instantiate(template, new Vector3(3f, 1.5f, 0f), Quaternion.Identity);
+        RunSeconds(0.5f);
         var target = crate.GetComponent<SmartDamageObject>()!;
 
         target.TakeDamage(20, Vector2.Zero, null, Vector3.Zero);
@@ -145,6 +147,7 @@ public sealed class TrapTests : GameTestBase
         Assert.Equal(2, Named(GameTraps.CrateHit));
         Assert.False(target.IsDead);
 
+        Vector3 at = crate.Transform.Position;
         target.TakeDamage(20, Vector2.Zero, null, Vector3.Zero);
         target.TakeDamage(20, Vector2.Zero, null, Vector3.Zero);
         Step();
@@ -152,9 +155,10 @@ public sealed class TrapTests : GameTestBase
         Assert.True(crate.IsDestroyed);
         Assert.Single(AudioRecorder.Plays(GameSounds.CrateBreak));
         Entity debris = SceneManager.FindObjectsOfType<Animator>().Select(a => a.Entity).Single(e => e.Name.StartsWith(GameTraps.CrateBreak, StringComparison.Ordinal));
-        Assert.Equal(new Vector3(3f, 0.5f, 0f), debris.Transform.Position);
+        Assert.Equal(at, debris.Transform.Position);
         RunSeconds(1f);
         Assert.True(debris.IsDestroyed);
+        Assert.InRange(upper.Transform.Position.Y, 0.45f, 0.55f);
     }
 
     [Theory]
