@@ -23,6 +23,7 @@ public static class GameSetup
         GameGuns.Register(atlas);
         PlayerCharacter.Register(atlas);
         GamePickups.Register(atlas);
+        GameTraps.Register(atlas);
         GameScenes.Register(levels.Count > 0 ? levels[^1] : 0, () => PlayerCharacter.Build(atlas));
 
         // The level-complete screen's next-level button leaves for the main menu after the last map.

@@ -23,6 +23,7 @@ public static class GameSounds
     public const string LevelStart = "level_start";
     public const string Upgrade = "upgrade";
     public const string NotEnoughCoin = "not_enough_coin";
+    public const string CrateBreak = "crate_break";
 
     public static void AddTo(SoundLibrary library)
     {
@@ -62,6 +63,11 @@ public static class GameSounds
             Explosion,
             new SoundPreset { Wave = Waveform.Noise, Frequency = 1400f, FrequencyEnd = 120f, Attack = 0.004f, Decay = 0.25f, Sustain = 0.45f, Hold = 0.25f, Release = 0.55f, LowPass = 0.55f, Volume = 0.6f },
             new SoundPreset { Wave = Waveform.Sine, Frequency = 90f, FrequencyEnd = 30f, Attack = 0.004f, Decay = 0.3f, Sustain = 0.4f, Hold = 0.1f, Release = 0.3f, Volume = 0.45f });
+        library.AddEffect(
+            CrateBreak,
+            new SoundPreset { Wave = Waveform.Noise, Frequency = 1800f, FrequencyEnd = 400f, LowPass = 0.45f, Attack = 0.001f, Decay = 0.12f, Sustain = 0.2f, Hold = 0.05f, Release = 0.1f, Volume = 0.55f },
+            new SoundPreset { Wave = Waveform.Square, Duty = 0.3f, Frequency = 180f, FrequencyEnd = 70f, Attack = 0.001f, Decay = 0.1f, Sustain = 0f, Hold = 0f, Release = 0.02f, Volume = 0.3f },
+            new SoundPreset { Wave = Waveform.Noise, Frequency = 3200f, Attack = 0.001f, Decay = 0.04f, Sustain = 0f, Hold = 0f, Release = 0.01f, Volume = 0.35f, Delay = 0.09f });
         library.AddEffect(Coin, new SoundPreset { Wave = Waveform.Square, Frequency = 988f, JumpTime = 0.06f, JumpRatio = 1.335f, Attack = 0.002f, Decay = 0.04f, Sustain = 0.7f, Hold = 0.1f, Release = 0.15f, Volume = 0.28f });
         library.AddEffect(
             Pickup,

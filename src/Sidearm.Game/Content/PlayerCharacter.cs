@@ -44,6 +44,7 @@ public static class PlayerCharacter
         controller.collisionMask = Layers.GetMask("Ground", "Platform");
         var player = e.AddComponent<Player>();
         player.standUpCollider = upperBox;
+        e.AddComponent<PlayerBlinkFlicker>();
         player.numberOfJumpMax = 2;
         player.jumpSound = Clips(GameSounds.Jump);
         player.landSound = GameAudio.Library.Get(GameSounds.Land);

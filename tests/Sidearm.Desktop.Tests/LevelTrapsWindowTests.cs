@@ -1,0 +1,197 @@
+using Sidearm.Engine.Storage;
+
+namespace Sidearm.Desktop.Tests;
+
+/// <summary>Level 2 in the real window: its spikes hurt and make the player blink, the camera follows, and a shot crate shakes the view.</summary>
+public sealed class LevelTrapsWindowTests
+{
+    // The dirt and grass below the player's feet, clear of the display, the bullets and the crate's spark.
+    private const int GroundTop = 560;
+    private const int GroundBottom = 700;
+
+    [DisplayFact]
+    public void Spikes_below_the_cliff_cost_a_heart_and_a_blink_and_the_pit_beyond_ends_the_run()
+    {
+        using var dir = new TempFolder();
+        string data = dir.File("data");
+
+        // No coins and no video, so the fall cannot be bought back; two lives, so a reset shows.
+        using (var store = new SqlitePrefsStore(data))
+        {
+            store.SetInt("isSetDefaultValue", 1);
+            store.SetInt("Coins", 0);
+            store.SetInt("SaveLives", 2);
+        }
+
+        ProgramRun run = ProgramRun.Start(new[] { "--level", "2", "--seed", "1", "--input-script", Script("level2-spikes.txt"), "--data-dir", data, "--windowed" }, workingDirectory: dir.Path);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.DoesNotContain(run.Errors.Split('\n'), line => line.StartsWith("error: ", StringComparison.Ordinal));
+
+        PngImage before = PngImage.Load(dir.File("before.png"));
+        Assert.True(PlayerPixels(before) > 300, "the player shows before the hit: " + PlayerPixels(before));
+
+        // The blink hides and shows the player in turn, a tenth of a second each, over 24 frames.
+        var seen = new List<int>();
+        for (int i = 1; i <= 24; i++)
+        {
+            seen.Add(PlayerPixels(PngImage.Load(dir.File("blink-" + i + ".png"))));
+        }
+
+        string frames = string.Join(", ", seen);
+        Assert.True(seen.Count(n => n < 20) >= 6, "frames with the player hidden: " + frames);
+        Assert.True(seen.Count(n => n > 300) >= 6, "frames with the player shown: " + frames);
+
+        int full = HealthBarWidth(before);
+        int hurt = HealthBarWidth(PngImage.Load(dir.File("after.png")));
+        Assert.True(full > 150 && hurt > 0 && hurt < full - 20, "health bar " + full + " px before the hit, " + hurt + " px after");
+
+        // The fall into the dead zone ran the game over: one attempt counted, the lives reset to 6.
+        using var after = new SqlitePrefsStore(data);
+        Assert.Equal(1, after.GetInt("Attempt", 0));
+        Assert.Equal(6, after.GetInt("SaveLives", 0));
+    }
+
+    [DisplayFact]
+    public void The_camera_follows_the_player_across_the_hills_and_a_shot_crate_shakes_the_view_once()
+    {
+        using var dir = new TempFolder();
+
+        ProgramRun run = ProgramRun.Start(new[] { "--level", "2", "--seed", "1", "--input-script", Script("level2-crate.txt"), "--data-dir", dir.File("data") }, workingDirectory: dir.Path);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.DoesNotContain(run.Errors.Split('\n'), line => line.StartsWith("error: ", StringComparison.Ordinal));
+
+        // At the start the view rests on the level's left edge, so the player stands left of centre;
+        // further on the view keeps the player in the middle while the land under it changes.
+        PngImage start = PngImage.Load(dir.File("start.png"));
+        PngImage mid = PngImage.Load(dir.File("mid.png"));
+        PngImage steady = PngImage.Load(dir.File("steady-1.png"));
+        Assert.True(PlayerX(start) is > 0f and < 320f, "player at x " + PlayerX(start) + " at the start");
+        foreach ((string name, PngImage image) in new[] { ("mid", mid), ("steady", steady) })
+        {
+            Assert.True(MathF.Abs(PlayerX(image) - 640f) < 160f, "player at x " + PlayerX(image) + " in " + name);
+        }
+
+        Assert.True(Difference(start, mid, 300) > 20f && Difference(mid, steady, 300) > 20f, "the land in view changes: " + Difference(start, mid, 300) + ", " + Difference(mid, steady, 300));
+
+        // Standing still, the view is still; the shot moves the whole ground for a few frames and it comes back exactly.
+        Assert.Equal(0f, Difference(steady, PngImage.Load(dir.File("steady-2.png")), GroundTop));
+        var moved = new List<float>();
+        PngImage? worst = null;
+        for (int i = 1; i <= 30; i++)
+        {
+            PngImage shot = PngImage.Load(dir.File("shot-" + i + ".png"));
+            float d = Difference(steady, shot, GroundTop);
+            if (moved.Count == 0 || d > moved.Max())
+            {
+                worst = shot;
+            }
+
+            moved.Add(d);
+        }
+
+        string frames = string.Join(", ", moved.Select(d => d.ToString("F1", System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.True(moved.Count(d => d > 5f) is >= 2 and <= 8, "frames with the view displaced: " + frames);
+        Assert.Equal(0f, moved[^1]);
+        Assert.Equal(0f, Difference(steady, PngImage.Load(dir.File("settled.png")), GroundTop));
+
+        // The most displaced frame is the steady view shifted by a few pixels, not a different view.
+        (int dx, int dy, float residual) = BestShift(steady, worst!);
+        Assert.True((dx != 0 || dy != 0) && Math.Abs(dx) <= 16 && Math.Abs(dy) <= 16 && residual < moved.Max() / 4f, "best shift (" + dx + ", " + dy + ") leaves " + residual + " of " + moved.Max());
+    }
+
+    private static string Script(string name) => Path.Combine(AppContext.BaseDirectory, "scripts", name);
+
+    private static bool IsShirt((byte R, byte G, byte B) p) => p.R > 180 && p.G < 90 && p.B < 90;
+
+    /// <summary>The player's red shirt and bandana pixels below the display's panels, whose heart and health bar are red too.</summary>
+    private static int PlayerPixels(PngImage image)
+    {
+        int n = 0;
+        for (int y = 130; y < image.Height; y++)
+        {
+            for (int x = 0; x < image.Width; x++)
+            {
+                if (IsShirt(image.Pixel(x, y)))
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
+    }
+
+    /// <summary>Mean screen column of the player's red pixels, or −1 when none show.</summary>
+    private static float PlayerX(PngImage image)
+    {
+        long sum = 0;
+        int n = 0;
+        for (int y = 130; y < image.Height; y++)
+        {
+            for (int x = 0; x < image.Width; x++)
+            {
+                if (IsShirt(image.Pixel(x, y)))
+                {
+                    sum += x;
+                    n++;
+                }
+            }
+        }
+
+        return n > 50 ? sum / (float)n : -1f;
+    }
+
+    /// <summary>Red pixels along the middle row of the display's health bar, right of the heart.</summary>
+    private static int HealthBarWidth(PngImage image)
+    {
+        int n = 0;
+        for (int x = 60; x < 280; x++)
+        {
+            if (IsShirt(image.Pixel(x, 38)))
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
+    /// <summary>Mean difference per pixel and channel between two screenshots from row <paramref name="top"/> down, b read shifted by (dx, dy).</summary>
+    private static float Difference(PngImage a, PngImage b, int top, int dx = 0, int dy = 0, int step = 2)
+    {
+        long sum = 0;
+        int n = 0;
+        for (int y = top; y < GroundBottom; y += step)
+        {
+            for (int x = 40; x < a.Width - 40; x += step)
+            {
+                var (r1, g1, b1) = a.Pixel(x, y);
+                var (r2, g2, b2) = b.Pixel(x + dx, y + dy);
+                sum += Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2);
+                n++;
+            }
+        }
+
+        return sum / (float)n;
+    }
+
+    private static (int Dx, int Dy, float Residual) BestShift(PngImage steady, PngImage moved)
+    {
+        (int, int, float) best = (0, 0, float.MaxValue);
+        for (int dy = -16; dy <= 16; dy++)
+        {
+            for (int dx = -16; dx <= 16; dx++)
+            {
+                float d = Difference(steady, moved, GroundTop, dx, dy, step: 4);
+                if (d < best.Item3)
+                {
+                    best = (dx, dy, d);
+                }
+            }
+        }
+
+        return best;
+    }
+}
