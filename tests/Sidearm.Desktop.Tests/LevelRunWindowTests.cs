@@ -116,10 +116,10 @@ public sealed class LevelRunWindowTests
         return run;
     }
 
-    /// <summary>Back on its feet at the checkpoint, then up on the platform over the pit, then beyond it.</summary>
+    /// <summary>Back on its feet at the checkpoint (blinking), then up on the platform over the pit, then beyond it.</summary>
     private static void AssertPlayedOn(TempFolder dir)
     {
-        float back = ShirtY(PngImage.Load(dir.File("back.png")));
+        float back = MathF.Max(ShirtY(PngImage.Load(dir.File("back.png"))), ShirtY(PngImage.Load(dir.File("back-b.png"))));
         float platform = ShirtY(PngImage.Load(dir.File("platform.png")));
         float past = ShirtY(PngImage.Load(dir.File("past.png")));
         Assert.True(back > 0f && platform > 0f && past > 0f, "the player shows at " + (back, platform, past));

@@ -15,7 +15,7 @@ public sealed class LevelTrapsWindowTests
         using var dir = new TempFolder();
         string data = dir.File("data");
 
-        // No coins and no video, so the fall cannot be bought back; two lives, so a reset shows.
+        // No coins and no video (the ads never load), so the fall cannot be bought back; two lives, so a reset shows.
         using (var store = new SqlitePrefsStore(data))
         {
             store.SetInt("isSetDefaultValue", 1);
@@ -23,7 +23,7 @@ public sealed class LevelTrapsWindowTests
             store.SetInt("SaveLives", 2);
         }
 
-        ProgramRun run = ProgramRun.Start(new[] { "--level", "2", "--seed", "1", "--input-script", Script("level2-spikes.txt"), "--data-dir", data, "--windowed" }, workingDirectory: dir.Path);
+        ProgramRun run = ProgramRun.Start(new[] { "--level", "2", "--seed", "1", "--input-script", Script("level2-spikes.txt"), "--data-dir", data, "--windowed", "--ads", "never" }, workingDirectory: dir.Path);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.DoesNotContain(run.Errors.Split('\n'), line => line.StartsWith("error: ", StringComparison.Ordinal));
