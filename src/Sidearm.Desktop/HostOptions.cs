@@ -20,6 +20,7 @@ internal sealed record HostOptions
           --screenshot FILE    save a PNG of the last frame to FILE
           --input-script FILE  play timed input from FILE instead of the keyboard and mouse
           --stats              print frame statistics (draw calls, frame time) on exit
+          --report-startup     print the time from the start of the process to the first frame on screen
           --debug              turn on the level debug keys (Ctrl+R, L, G, F, U) in a release build
           --export-atlas FILE  write the packed art atlas to FILE (PNG) and exit
           --export-sounds DIR  write every sound and music clip to DIR (WAV) and exit
@@ -53,6 +54,8 @@ internal sealed record HostOptions
 
     public bool Stats { get; init; }
 
+    public bool ReportStartup { get; init; }
+
     public bool Help { get; init; }
 
     public bool Debug { get; init; }
@@ -85,6 +88,9 @@ internal sealed record HostOptions
                     break;
                 case "--stats":
                     o = o with { Stats = true };
+                    break;
+                case "--report-startup":
+                    o = o with { ReportStartup = true };
                     break;
                 case "--debug":
                     o = o with { Debug = true };

@@ -10,11 +10,11 @@ public sealed class HostPartsTests
     public void OptionsParseEveryFlag()
     {
         HostOptions? o = HostOptions.Parse(
-            new[] { "--level", "3", "--scene", "Level 2", "--fullscreen", "--mute", "--data-dir", "saves", "--seed", "-5", "--frames", "120", "--screenshot", "a.png", "--input-script", "s.txt", "--stats" },
+            new[] { "--level", "3", "--scene", "Level 2", "--fullscreen", "--mute", "--data-dir", "saves", "--seed", "-5", "--frames", "120", "--screenshot", "a.png", "--input-script", "s.txt", "--stats", "--report-startup" },
             out string? error);
         Assert.Null(error);
         Assert.Equal(
-            new HostOptions { Level = 3, Scene = "Level 2", FullScreen = true, DisplayModeGiven = true, Mute = true, DataDir = "saves", Seed = -5, Frames = 120, Screenshot = "a.png", InputScript = "s.txt", Stats = true },
+            new HostOptions { Level = 3, Scene = "Level 2", FullScreen = true, DisplayModeGiven = true, Mute = true, DataDir = "saves", Seed = -5, Frames = 120, Screenshot = "a.png", InputScript = "s.txt", Stats = true, ReportStartup = true },
             o);
     }
 
