@@ -14,6 +14,13 @@ public static class Program
             return;
         }
 
+        // "--startup N": N launches each of the game and of a bare window, timed to their first frame.
+        if (args is ["--startup", string times] && int.TryParse(times, out int launches) && launches > 0)
+        {
+            Environment.ExitCode = StartupMeasure.Run(launches);
+            return;
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }
