@@ -35,6 +35,7 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
     private int _seenRequest;
     private bool _quitAfterDraw;
     private bool _resizing;
+    private bool _startupReported;
     private double _lastDrawAt;
     private double _workStartedAt;
 
@@ -181,6 +182,17 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
 
         Started = true;
         base.Draw(gameTime);
+    }
+
+    /// <summary>Runs after each frame is presented; the first one ends the start-up that --report-startup times.</summary>
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (_options.ReportStartup && !_startupReported)
+        {
+            _startupReported = true;
+            Console.WriteLine(StartupClock.Report());
+        }
     }
 
     private void StartAudio()

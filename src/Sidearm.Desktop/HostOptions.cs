@@ -22,6 +22,7 @@ internal sealed record HostOptions
           --stats              print frame statistics (draw calls, frame time) on exit
           --ads FILL           whether house ads fill a load: always (the default), never or random
           --ad-load-delay S    seconds an ad takes to load (default 1)
+          --report-startup     print the time from the start of the process to the first frame on screen
           --debug              turn on the level debug keys (Ctrl+R, L, G, F, U) in a release build
           --export-atlas FILE  write the packed art atlas to FILE (PNG) and exit
           --export-sounds DIR  write every sound and music clip to DIR (WAV) and exit
@@ -54,6 +55,8 @@ internal sealed record HostOptions
     public string? InputScript { get; init; }
 
     public bool Stats { get; init; }
+
+    public bool ReportStartup { get; init; }
 
     public bool Help { get; init; }
 
@@ -92,6 +95,9 @@ internal sealed record HostOptions
                     break;
                 case "--stats":
                     o = o with { Stats = true };
+                    break;
+                case "--report-startup":
+                    o = o with { ReportStartup = true };
                     break;
                 case "--debug":
                     o = o with { Debug = true };

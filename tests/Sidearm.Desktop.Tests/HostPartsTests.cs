@@ -10,11 +10,11 @@ public sealed class HostPartsTests
     public void OptionsParseEveryFlag()
     {
         HostOptions? o = HostOptions.Parse(
-            new[] { "--level", "3", "--scene", "Level 2", "--fullscreen", "--mute", "--data-dir", "saves", "--seed", "-5", "--frames", "120", "--screenshot", "a.png", "--input-script", "s.txt", "--stats", "--ads", "random", "--ad-load-delay", "0.25" },
+            new[] { "--level", "3", "--scene", "Level 2", "--fullscreen", "--mute", "--data-dir", "saves", "--seed", "-5", "--frames", "120", "--screenshot", "a.png", "--input-script", "s.txt", "--stats", "--ads", "random", "--ad-load-delay", "0.25", "--report-startup" },
             out string? error);
         Assert.Null(error);
         Assert.Equal(
-            new HostOptions { Level = 3, Scene = "Level 2", FullScreen = true, DisplayModeGiven = true, Mute = true, DataDir = "saves", Seed = -5, Frames = 120, Screenshot = "a.png", InputScript = "s.txt", Stats = true, AdFill = Sidearm.Game.AdFill.Random, AdLoadDelay = 0.25f },
+            new HostOptions { Level = 3, Scene = "Level 2", FullScreen = true, DisplayModeGiven = true, Mute = true, DataDir = "saves", Seed = -5, Frames = 120, Screenshot = "a.png", InputScript = "s.txt", Stats = true, AdFill = Sidearm.Game.AdFill.Random, AdLoadDelay = 0.25f, ReportStartup = true },
             o);
     }
 

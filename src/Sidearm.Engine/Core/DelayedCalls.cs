@@ -13,6 +13,9 @@ internal static class DelayedCalls
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
     private static readonly HashSet<(Type, string)> Reported = new();
     private static readonly List<Call> Pending = new();
+
+    // Fired and cancelled calls are reused: effects from a pool schedule their end each time they wake.
+    private static readonly Stack<Call> Spare = new();
     private static bool _holes;
 
     public static void Schedule(Component owner, string name, float delay, float rate)
@@ -33,7 +36,9 @@ internal static class DelayedCalls
             return;
         }
 
-        Pending.Add(new Call(owner, name, method, Time.Now + MathF.Max(0f, delay), rate));
+        Call call = Spare.Count > 0 ? Spare.Pop() : new Call();
+        call.Set(owner, name, method, Time.Now + MathF.Max(0f, delay), rate);
+        Pending.Add(call);
     }
 
     public static void Cancel(Component owner, string? name)
@@ -103,7 +108,22 @@ internal static class DelayedCalls
 
         if (_holes)
         {
-            Pending.RemoveAll(static c => c.Cancelled);
+            int kept = 0;
+            for (int i = 0; i < Pending.Count; i++)
+            {
+                Call call = Pending[i];
+                if (call.Cancelled)
+                {
+                    call.Set(null!, string.Empty, null!, 0f, 0f);
+                    Spare.Push(call);
+                }
+                else
+                {
+                    Pending[kept++] = call;
+                }
+            }
+
+            Pending.RemoveRange(kept, Pending.Count - kept);
             _holes = false;
         }
     }
@@ -131,25 +151,26 @@ internal static class DelayedCalls
 
     private sealed class Call
     {
-        public Call(Component owner, string name, MethodInfo method, float due, float rate)
+        public Component Owner { get; private set; } = null!;
+
+        public string Name { get; private set; } = string.Empty;
+
+        public MethodInfo Method { get; private set; } = null!;
+
+        public float Due { get; set; }
+
+        public float Rate { get; private set; }
+
+        public bool Cancelled { get; set; }
+
+        public void Set(Component owner, string name, MethodInfo method, float due, float rate)
         {
             Owner = owner;
             Name = name;
             Method = method;
             Due = due;
             Rate = rate;
+            Cancelled = false;
         }
-
-        public Component Owner { get; }
-
-        public string Name { get; }
-
-        public MethodInfo Method { get; }
-
-        public float Due { get; set; }
-
-        public float Rate { get; }
-
-        public bool Cancelled { get; set; }
     }
 }

@@ -33,6 +33,13 @@ public abstract class Collider2D : Component
     internal int QueryIndex;
     internal int OverlapStamp;
 
+    // A collider on a body of its own keeps that body, switched off, while it is out of the world,
+    // so a pooled bullet or effect that wakes again builds no new Aether objects. Stale when the
+    // shape changed meanwhile.
+    internal nkast.Aether.Physics2D.Dynamics.Body? ParkedBody;
+    internal int ParkedFixtureCount;
+    internal bool ParkedStale;
+
     /// <summary>Shift of the shape from the transform's origin, in local units.</summary>
     public Vector2 Offset
     {
@@ -127,10 +134,16 @@ public abstract class Collider2D : Component
     /// <summary>Runs when disabled, deactivated or destroyed: the collider leaves the world, ending its contacts.</summary>
     protected internal sealed override void OnDisable() => RegisteredIn?.Unregister(this);
 
+    /// <summary>Runs when the collider is destroyed, after it has left the world: its kept body goes too.</summary>
+    protected internal override void OnDestroy() => PhysicsWorld.ReleaseParked(this);
+
     /// <summary>A copy starts outside the world, with none of the original's Aether objects.</summary>
     protected internal sealed override void OnCopied()
     {
         RegisteredIn = null;
+        ParkedBody = null;
+        ParkedFixtureCount = 0;
+        ParkedStale = false;
         Id = 0;
         Rigidbody = null;
         AetherBody = null;
@@ -146,7 +159,17 @@ public abstract class Collider2D : Component
     }
 
     /// <summary>Subclasses call this when their geometry changes, so the shapes are rebuilt before the next query or step.</summary>
-    protected void ShapeChanged() => RegisteredIn?.MarkShapeDirty(this);
+    protected void ShapeChanged()
+    {
+        if (RegisteredIn != null)
+        {
+            RegisteredIn.MarkShapeDirty(this);
+        }
+        else
+        {
+            ParkedStale = true;
+        }
+    }
 
     /// <summary>Grows a box around one point.</summary>
     internal static void Include(Vector2 p, ref Vector2 min, ref Vector2 max)

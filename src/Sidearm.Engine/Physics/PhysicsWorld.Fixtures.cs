@@ -17,25 +17,100 @@ internal sealed partial class PhysicsWorld
         Rigidbody2D? previous = c.Rigidbody;
         Detach(c);
         c.Rigidbody = rb;
+        bool kept = false;
         if (rb != null)
         {
+            ReleaseParked(c);
             c.AetherBody = rb.AetherBody;
             c.OwnsBody = false;
             rb.Colliders.Add(c);
         }
         else
         {
-            Affine2 world = Affine2.FromWorld(c.Transform.LocalToWorld);
-            c.AetherBody = Aether.CreateBody(Rigidbody2D.ToAether(world.Translation), world.BodyAngle(), BodyType.Static);
-            c.OwnsBody = true;
+            kept = Unpark(c);
+            if (!kept)
+            {
+                Affine2 world = Affine2.FromWorld(c.Transform.LocalToWorld);
+                c.AetherBody = Aether.CreateBody(Rigidbody2D.ToAether(world.Translation), world.BodyAngle(), BodyType.Static);
+                c.OwnsBody = true;
+            }
         }
 
-        BuildFixtures(c, ShapeMap(c));
+        if (!kept)
+        {
+            BuildFixtures(c, ShapeMap(c));
+        }
+
         rb?.ApplyMass();
         if (previous != null && previous != rb)
         {
             previous.ApplyMass();
         }
+    }
+
+    /// <summary>Removes a collider's kept body from the world it was kept in.</summary>
+    public static void ReleaseParked(Collider2D c)
+    {
+        ABody? parked = c.ParkedBody;
+        c.ParkedBody = null;
+        c.ParkedFixtureCount = 0;
+        c.ParkedStale = false;
+        if (parked?.World is { } world)
+        {
+            world.Remove(parked);
+        }
+    }
+
+    /// <summary>Takes the collider's own body out of play without destroying it, fixtures and all.</summary>
+    private static void Park(Collider2D c)
+    {
+        ReleaseParked(c);
+        ABody body = c.AetherBody!;
+        body.Enabled = false;
+        c.ParkedBody = body;
+        c.ParkedFixtureCount = c.FixtureCount;
+        c.FixtureCount = 0;
+        c.AetherBody = null;
+        c.OwnsBody = false;
+        c.Rigidbody = null;
+    }
+
+    /// <summary>
+    /// Puts a kept body back where the collider now is, when it is still this world's and its shapes
+    /// still fit; the trigger flag, layer and material may have changed while it was kept.
+    /// </summary>
+    private bool Unpark(Collider2D c)
+    {
+        ABody? body = c.ParkedBody;
+        if (body == null)
+        {
+            return false;
+        }
+
+        Affine2 map = ShapeMap(c);
+        if (body.World != Aether || c.ParkedStale || !map.ApproximatelyEquals(c.BakedToBody))
+        {
+            ReleaseParked(c);
+            return false;
+        }
+
+        c.ParkedBody = null;
+        c.AetherBody = body;
+        c.OwnsBody = true;
+        c.FixtureCount = c.ParkedFixtureCount;
+        c.ParkedFixtureCount = 0;
+        Affine2 world = Affine2.FromWorld(c.Transform.LocalToWorld);
+        body.SetTransform(Rigidbody2D.ToAether(world.Translation), world.BodyAngle());
+        for (int i = 0; i < c.FixtureCount; i++)
+        {
+            Fixture f = c.Fixtures[i];
+            f.IsSensor = c.IsTrigger;
+            ApplyMaterial(c, f);
+            ApplyFilter(c, f);
+        }
+
+        body.Enabled = true;
+        return true;
     }
 
     private void Detach(Collider2D c)

@@ -60,7 +60,15 @@ internal sealed partial class PhysicsWorld
 
         Contacts.OnColliderRemoved(c);
         Rigidbody2D? rb = c.Rigidbody;
-        Detach(c);
+        if (c.OwnsBody && !c.ShapeDirty)
+        {
+            Park(c);
+        }
+        else
+        {
+            Detach(c);
+        }
+
         rb?.ApplyMass();
         SwapRemove(_colliders, c.ListIndex, static (moved, index) => moved.ListIndex = index);
         c.ListIndex = -1;

@@ -21,6 +21,9 @@ public static class GlobalValue
     private const string GunSlotKeyPrefix = "GUNTYPE";
     private const string UpgradeItemPowerSuffix = "UpgradeItemPower";
 
+    // The display reads the dart capacity every frame, so its key is joined once rather than on each read.
+    private const string DartHolderPowerKey = nameof(UPGRADE_ITEM_TYPE.dartHoler) + UpgradeItemPowerSuffix;
+
     // Run-wide values: they start fresh with every start of the game and survive scene loads.
     public static GunTypeID? currentGunTypeID;
     public static Transform? currentHighestLevelObj;
@@ -87,7 +90,7 @@ public static class GlobalValue
     }
 
     /// <summary>Capacity of the ranged ammunition: the base plus the whole part of the dart holder's upgrade.</summary>
-    public static int getDartLimited() => normalBulletLimited + (int)UpgradeItemPower(nameof(UPGRADE_ITEM_TYPE.dartHoler));
+    public static int getDartLimited() => normalBulletLimited + (int)Prefs.GetFloat(DartHolderPowerKey, 0f);
 
     public static int UpgradedItem(string name) => Prefs.GetInt(name, 0);
 

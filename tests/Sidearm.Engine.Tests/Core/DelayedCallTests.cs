@@ -57,6 +57,37 @@ public sealed class DelayedCallTests : EngineTestBase
     }
 
     [Fact]
+    public void A_spent_call_is_reused_without_allocating_and_keeps_nothing_of_its_last_owner()
+    {
+        var a = new Entity("A").AddComponent<Counter>();
+        var b = new Entity("B").AddComponent<Counter>();
+        a.Invoke("Hit", 0f);
+        Step();
+        b.Invoke("PrivateHit", 0.05f);
+        a.CancelInvoke();
+        Assert.True(b.IsInvoking("PrivateHit"));
+        GameLoop.RunSeconds(0.1f);
+        Assert.Equal((1, 1), (a.Hits, b.Hits));
+
+        // Warmed up first: the JIT's tiering allocates on the calling thread.
+        for (int i = 0; i < 200; i++)
+        {
+            a.Invoke("Hit", 0f);
+            Step();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            a.Invoke("Hit", 0f);
+            Step();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(251, a.Hits);
+    }
+
+    [Fact]
     public void An_unknown_name_is_logged_once_and_not_a_crash()
     {
         var c = new Entity("E").AddComponent<Counter>();

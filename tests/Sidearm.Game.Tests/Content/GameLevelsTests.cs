@@ -11,6 +11,9 @@ public sealed class GameLevelsTests : GameTestBase
     public void Shipped_level_one_builds_with_its_start_checkpoint_death_zone_and_finish()
     {
         SpriteAtlas atlas = GameArt.Build(Assets.Root);
+
+        // The coins along the route are built from the pickup templates.
+        GamePickups.Register(atlas);
         Assert.Contains(1, GameLevels.Register(Assets, atlas));
         LevelMaps.ClearError();
 

@@ -38,6 +38,30 @@ public sealed class LevelDesignTests : GameTestBase
     }
 
     [Fact]
+    public void Level_three_holds_every_kind_of_pickup_and_a_pickup_for_every_gun_not_carried_from_the_start()
+    {
+        GameSetup.Initialize();
+        GameSetup.StartLevel(3);
+        Step(2);
+
+        ItemType[] items = SceneManager.FindObjectsOfType<ItemType>();
+        foreach (ItemType.Type kind in Enum.GetValues<ItemType.Type>())
+        {
+            Assert.True(items.Any(i => i.itemType == kind), "no " + kind + " in level 3");
+        }
+
+        Assert.NotEmpty(SceneManager.FindObjectsOfType<KeyItem>());
+        Assert.NotEmpty(SceneManager.FindObjectsOfType<MagnetItem>());
+        CollectGunItem[] guns = SceneManager.FindObjectsOfType<CollectGunItem>();
+        List<GunTypeID> arsenal = GunManager.Instance!.listGun;
+        Assert.NotEmpty(arsenal);
+        foreach (GunTypeID gun in arsenal.Where(g => !g.unlockDefault))
+        {
+            Assert.True(guns.Any(p => p.gunTypeID?.gunID == gun.gunID), "no pickup for the " + gun.gunID + " in level 3");
+        }
+    }
+
+    [Fact]
     public void The_level_one_script_plays_from_the_start_to_the_finish_flag()
     {
         GameSetup.Initialize();

@@ -11,7 +11,10 @@ public sealed class ScriptedRunTests : GameTestBase
     private static string ScriptPath(string name) => Path.Combine(AppContext.BaseDirectory, "scripts", name);
 
     /// <summary>Starts level 1 as the host does for --level 1 and plays a script, recording where the player was at each screenshot.</summary>
-    private static Dictionary<string, Vector3> Play(string script)
+    private static Dictionary<string, Vector3> Play(string script) => Play(script, new Dictionary<string, int>());
+
+    /// <summary>As <see cref="Play(string)"/>, also recording the stored coins at each screenshot.</summary>
+    private static Dictionary<string, Vector3> Play(string script, Dictionary<string, int> coins)
     {
         GameSetup.Initialize();
         GameSetup.PrepareLevel(1);
@@ -23,6 +26,7 @@ public sealed class ScriptedRunTests : GameTestBase
             foreach (string shot in player.Screenshots)
             {
                 shots[shot] = GameManager.Instance!.Player!.Transform.Position;
+                coins[shot] = GlobalValue.SavedCoins;
             }
         }
 
@@ -41,26 +45,31 @@ public sealed class ScriptedRunTests : GameTestBase
 
     public static TheoryData<string, int, int, int, int> Continues() => new()
     {
-        // script, lives and coins stored, lives and coins afterwards
+        // script, lives and coins stored, lives afterwards, coins paid in the offer
         { "level1-life-continue.txt", 3, 0, 2, 0 },
-        { "level1-pay-continue.txt", 0, 250, 0, 150 },
+        { "level1-pay-continue.txt", 0, 250, 0, 100 },
     };
 
     [Theory]
     [MemberData(nameof(Continues))]
-    public void A_fall_into_the_pit_is_continued_from_the_checkpoint_and_the_pit_is_crossed(string script, int lives, int coins, int livesAfter, int coinsAfter)
+    public void A_fall_into_the_pit_is_continued_from_the_checkpoint_and_the_pit_is_crossed(string script, int lives, int coins, int livesAfter, int paid)
     {
         Prefs.UseMemoryStore();
         Prefs.SetInt("isSetDefaultValue", 1);
         GlobalValue.SaveLives = lives;
         GlobalValue.SavedCoins = coins;
+        var coinsAt = new Dictionary<string, int>();
 
-        Dictionary<string, Vector3> at = Play(script);
+        Dictionary<string, Vector3> at = Play(script, coinsAt);
 
         Assert.Equal(GameManager.Instance!.currentCheckpoint.X, at["back.png"].X, 0.01f);
         Assert.True(MathF.Abs(at["platform.png"].Y - 6f) < 0.05f && at["platform.png"].X is > 36f and < 40f, "on the platform: " + at["platform.png"]);
         Assert.True(at["past.png"].X > 41f && at["past.png"].Y > 2.5f, "past the pit: " + at["past.png"]);
         Assert.Equal(GameManager.GameState.Playing, GameManager.Instance.State);
-        Assert.Equal((livesAfter, coinsAfter, 1), (GlobalValue.SaveLives, GlobalValue.SavedCoins, GlobalValue.Attempt));
+        Assert.Equal((livesAfter, 1), (GlobalValue.SaveLives, GlobalValue.Attempt));
+
+        // The coins picked up on the way are kept; between the fall and the return only the price goes.
+        Assert.True(coinsAt["fall.png"] > coins, "coins picked up on the way: " + coinsAt["fall.png"]);
+        Assert.Equal(paid, coinsAt["fall.png"] - coinsAt["back.png"]);
     }
 }

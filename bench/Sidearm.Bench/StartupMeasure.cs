@@ -1,0 +1,138 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Sidearm.Bench;
+
+/// <summary>
+/// Start-up time of the game against a bare MonoGame window: each program is built in Release,
+/// launched in turn under the current display, and reports the time from the start of its process
+/// to its first frame on screen (the game: its title screen). Prints each median and their ratio.
+/// BenchmarkDotNet measures in-process calls, so a whole process launch is timed here instead.
+/// </summary>
+public static class StartupMeasure
+{
+    private const string ReportPrefix = "first frame after ";
+
+    public static int Run(int launches)
+    {
+        string? root = RepositoryRoot();
+        if (root == null)
+        {
+            Console.Error.WriteLine("the repository (Sidearm.slnx) is not above " + AppContext.BaseDirectory);
+            return 1;
+        }
+
+        string game = Path.Combine(root, "src", "Sidearm.Desktop");
+        string bare = Path.Combine(root, "bench", "Sidearm.BareWindow");
+        if (!Build(game) || !Build(bare))
+        {
+            return 1;
+        }
+
+        string dataDir = Path.Combine(Path.GetTempPath(), "sidearm-startup-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        string gameExe = Executable(game, "Sidearm");
+        string bareExe = Executable(bare, "Sidearm.BareWindow");
+        string[] gameArgs = { "--report-startup", "--frames", "1", "--mute", "--data-dir", dataDir };
+        try
+        {
+            // One unmeasured launch of each: the first reads everything from disk and makes the save store.
+            Launch(gameExe, gameArgs);
+            Launch(bareExe, Array.Empty<string>());
+            var gameTimes = new List<double>();
+            var bareTimes = new List<double>();
+            for (int i = 0; i < launches; i++)
+            {
+                gameTimes.Add(Launch(gameExe, gameArgs));
+                bareTimes.Add(Launch(bareExe, Array.Empty<string>()));
+            }
+
+            double gameMedian = Median(gameTimes);
+            double bareMedian = Median(bareTimes);
+            Console.WriteLine($"game title screen: {List(gameTimes)} ms, median {gameMedian:0} ms");
+            Console.WriteLine($"bare window:       {List(bareTimes)} ms, median {bareMedian:0} ms");
+            Console.WriteLine($"ratio {gameMedian / bareMedian:0.00} over {launches} launches each");
+            return 0;
+        }
+        catch (InvalidOperationException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return 1;
+        }
+        finally
+        {
+            if (Directory.Exists(dataDir))
+            {
+                Directory.Delete(dataDir, recursive: true);
+            }
+        }
+    }
+
+    /// <summary>Runs the program to its end and reads its report line.</summary>
+    private static double Launch(string exe, string[] args)
+    {
+        var info = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        using Process p = Process.Start(info) ?? throw new InvalidOperationException("cannot start " + exe);
+        Task<string> errors = p.StandardError.ReadToEndAsync();
+        double? ms = null;
+        while (p.StandardOutput.ReadLine() is { } line)
+        {
+            if (line.StartsWith(ReportPrefix, StringComparison.Ordinal)
+                && double.TryParse(line.AsSpan(ReportPrefix.Length).TrimEnd(" ms"), NumberStyles.Float, CultureInfo.InvariantCulture, out double value))
+            {
+                ms = value;
+            }
+        }
+
+        p.WaitForExit();
+        if (p.ExitCode != 0 || ms == null)
+        {
+            throw new InvalidOperationException(Path.GetFileName(exe) + " exited with " + p.ExitCode + " and " + (ms == null ? "no" : "a") + " report line: " + errors.Result);
+        }
+
+        return ms.Value;
+    }
+
+    private static bool Build(string project)
+    {
+        using Process? p = Process.Start(new ProcessStartInfo("dotnet") { ArgumentList = { "build", project, "-c", "Release", "--nologo", "-v", "q", "-clp:NoSummary" } });
+        p?.WaitForExit();
+        if (p == null || p.ExitCode != 0)
+        {
+            Console.Error.WriteLine("the build of " + project + " failed");
+            return false;
+        }
+
+        return true;
+    }
+
+    private static string Executable(string project, string name)
+        => Path.Combine(project, "bin", "Release", "net10.0", OperatingSystem.IsWindows() ? name + ".exe" : name);
+
+    private static string? RepositoryRoot()
+    {
+        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Sidearm.slnx")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        return null;
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = new List<double>(values);
+        sorted.Sort();
+        int mid = sorted.Count / 2;
+        return sorted.Count % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2.0;
+    }
+
+    private static string List(List<double> values) => string.Join(", ", values.ConvertAll(v => v.ToString("0", CultureInfo.InvariantCulture)));
+}
