@@ -44,7 +44,8 @@ public sealed class LevelTrapsWindowTests
 
         int full = HealthBarWidth(before);
         int hurt = HealthBarWidth(PngImage.Load(dir.File("after.png")));
-        Assert.True(full > 150 && hurt > 0 && hurt < full - 20, "health bar " + full + " px before the hit, " + hurt + " px after");
+        // One of three health points gone: two thirds of the bar are left.
+        Assert.True(full > 150 && Math.Abs(hurt - (full * 2 / 3)) <= 4, "health bar " + full + " px before the hit, " + hurt + " px after");
 
         // The fall into the dead zone ran the game over: one attempt counted, the lives reset to 6.
         using var after = new SqlitePrefsStore(data);

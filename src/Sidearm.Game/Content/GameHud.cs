@@ -23,9 +23,6 @@ public static class GameHud
         Image track = Box("Health track", plate, 52f, 12f, 196f, 20f, Ink);
         track.RaycastTarget = false;
         Image fill = Box("Health fill", track, 2f, 2f, 192f, 16f, new Color(0.847f, 0.255f, 0.231f));
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillOrigin = FillOrigin.Left;
         fill.RaycastTarget = false;
         var bar = track.Entity.AddComponent<HealthBar>();
         bar.forceGroundSprite = fill.Transform;

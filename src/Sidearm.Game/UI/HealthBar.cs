@@ -1,6 +1,5 @@
 using System.Numerics;
 using Sidearm.Engine;
-using Sidearm.Engine.UI;
 
 namespace Sidearm.Game;
 
@@ -10,13 +9,10 @@ public class HealthBar : Component
     public Transform? forceGroundSprite;
     public Player? player;
 
-    private Image? fill;
-
-    /// <summary>Runs before the first frame: the player of the scene and the fill's picture.</summary>
+    /// <summary>Runs before the first frame: the player of the scene.</summary>
     protected override void Start()
     {
         player ??= GameManager.Instance?.Player ?? FindObjectOfType<Player>();
-        fill = forceGroundSprite?.Entity.GetComponent<Image>();
     }
 
     /// <summary>Runs each frame.</summary>
@@ -28,12 +24,8 @@ public class HealthBar : Component
         }
 
         float fraction = player.maxHealth > 0 ? Math.Clamp(player.Health / (float)player.maxHealth, 0f, 1f) : 0f;
-        forceGroundSprite.LocalScale = new Vector3(fraction, 1f, 1f);
 
-        // The interface draws rectangles unscaled, so the picture shows the fraction as a horizontal fill.
-        if (fill != null)
-        {
-            fill.FillAmount = fraction;
-        }
+        // The fill is pivoted on its left edge, so it shrinks towards the heart.
+        forceGroundSprite.LocalScale = new Vector3(fraction, 1f, 1f);
     }
 }

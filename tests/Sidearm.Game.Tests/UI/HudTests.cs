@@ -46,12 +46,14 @@ public sealed class HudTests : GameTestBase
         player.GiveHealth(4, null);
         player.TakeDamage(4 - health, System.Numerics.Vector2.Zero, null, System.Numerics.Vector3.Zero);
 
+        HealthBar bar = MenuManager.Instance!.GUI!.GetComponentInChildren<HealthBar>()!;
+        UiRect full = RectTransform.Of(bar.forceGroundSprite!.Entity).GetWorldBounds();
         Step();
 
-        HealthBar bar = MenuManager.Instance!.GUI!.GetComponentInChildren<HealthBar>()!;
-        Assert.Equal(fraction, bar.forceGroundSprite!.LocalScale.X, 3);
-        Assert.Equal(1f, bar.forceGroundSprite.LocalScale.Y);
-        Assert.Equal(fraction, bar.forceGroundSprite.Entity.GetComponent<Image>()!.FillAmount, 3);
+        // What is drawn: the fill's width follows the fraction once, from its left edge.
+        UiRect drawn = RectTransform.Of(bar.forceGroundSprite.Entity).GetWorldBounds();
+        Assert.Equal(fraction * full.Width, drawn.Width, 0.01f);
+        Assert.Equal((full.X, full.Height), (drawn.X, drawn.Height));
     }
 
     [Fact]
