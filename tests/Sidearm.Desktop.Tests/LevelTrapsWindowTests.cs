@@ -28,6 +28,11 @@ public sealed class LevelTrapsWindowTests
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.DoesNotContain(run.Errors.Split('\n'), line => line.StartsWith("error: ", StringComparison.Ordinal));
 
+        // Touched, the checkpoint's grey flag goes up in teal.
+        int down = Teal(PngImage.Load(dir.File("flag-down.png")));
+        int up = Teal(PngImage.Load(dir.File("flag-up.png")));
+        Assert.True(down < 20 && up > 200, "teal flag pixels before the checkpoint " + down + ", after " + up);
+
         PngImage before = PngImage.Load(dir.File("before.png"));
         Assert.True(PlayerPixels(before) > 300, "the player shows before the hit: " + PlayerPixels(before));
 
@@ -142,6 +147,25 @@ public sealed class LevelTrapsWindowTests
         }
 
         return n > 50 ? sum / (float)n : -1f;
+    }
+
+    /// <summary>Pixels of the raised checkpoint flag's cloth below the display's panels.</summary>
+    private static int Teal(PngImage image)
+    {
+        int n = 0;
+        for (int y = 130; y < image.Height; y++)
+        {
+            for (int x = 0; x < image.Width; x++)
+            {
+                var (r, g, b) = image.Pixel(x, y);
+                if (Math.Abs(r - 71) <= 6 && Math.Abs(g - 194) <= 6 && Math.Abs(b - 177) <= 6)
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
     }
 
     /// <summary>Red pixels along the middle row of the display's health bar, right of the heart.</summary>

@@ -1,4 +1,5 @@
 using Sidearm.Engine;
+using Sidearm.Engine.Animation;
 using Sidearm.Engine.Content;
 using Sidearm.Engine.Physics;
 using Sidearm.Engine.Rendering;
@@ -24,7 +25,7 @@ public static class GameLevels
     {
         Templates.Register(LevelMap, () => { var e = new Entity(LevelMap); e.AddComponent<LevelMapType>(); return e; });
         Templates.Register(StartPoint, () => new Entity(StartPoint) { Tag = StartPoint });
-        Templates.Register(Checkpoint, () => Trigger(Drawn(new Entity(Checkpoint) { Tag = Checkpoint }, atlas, "item/checkpoint"), 1f, 2f));
+        Templates.Register(Checkpoint, () => CheckpointWithFlag(atlas));
         Templates.Register(DeadZone, () => Trigger(new Entity(DeadZone) { Tag = DeadZone }, 1f, 1f));
         Templates.Register(FinishFlag, () =>
         {
@@ -40,6 +41,26 @@ public static class GameLevels
     {
         string json = File.ReadAllText(Path.Combine(assets.Root, "levels", "tilesets", "world1.tsj"));
         PngWriter.Write(path, TilesetSheet.Build(atlas, json));
+    }
+
+    /// <summary>A checkpoint whose flag is raised, waving, once the player has touched it.</summary>
+    private static Entity CheckpointWithFlag(SpriteAtlas? atlas)
+    {
+        Entity e = Trigger(Drawn(new Entity(Checkpoint) { Tag = Checkpoint }, atlas, "item/checkpoint"), 1f, 2f);
+        var flag = e.AddComponent<CheckpointFlag>();
+        flag.soundRaise = GameAudio.Library.Get(GameSounds.Pickup);
+        IReadOnlyList<Sprite> waving = atlas?.Frames("item/checkpoint_on") ?? Array.Empty<Sprite>();
+        Sprite? lowered = atlas?.Find("item/checkpoint");
+        if (waving.Count == 0 || lowered == null)
+        {
+            return e;
+        }
+
+        var controller = new AnimatorController(Checkpoint);
+        controller.AddState(CheckpointFlag.Lowered, new AnimationClip(CheckpointFlag.Lowered, new[] { lowered }, 1f, loop: true));
+        controller.AddState(CheckpointFlag.Raised, new AnimationClip(CheckpointFlag.Raised, waving.ToArray(), atlas!.Animation("item/checkpoint_on")?.Fps ?? 8f, loop: true));
+        e.AddComponent<Animator>().Controller = controller;
+        return e;
     }
 
     /// <summary>A trigger box of the given size, refitted to the rectangle drawn in the map.</summary>

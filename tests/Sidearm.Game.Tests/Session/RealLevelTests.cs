@@ -33,6 +33,27 @@ public sealed class RealLevelTests : GameTestBase
     }
 
     [Fact]
+    public void A_checkpoint_flag_goes_up_at_the_players_first_touch_and_the_others_stay_down()
+    {
+        GameSetup.Initialize();
+        GameSetup.StartLevel(1);
+        Step(2);
+        RunSeconds(2.1f);
+        GameManager gm = GameManager.Instance!;
+        CheckpointFlag[] flags = SceneManager.FindObjectsOfType<CheckpointFlag>();
+        Assert.True(flags.Length >= 2, "checkpoints in level 1: " + flags.Length);
+        Assert.All(flags, f => Assert.True(f.GetComponent<Sidearm.Engine.Animation.Animator>()!.CurrentState.IsName(CheckpointFlag.Lowered)));
+
+        gm.Player!.Transform.Position = flags[0].Transform.Position;
+        Step(3);
+
+        Assert.True(flags[0].isRaised);
+        Assert.True(flags[0].GetComponent<Sidearm.Engine.Animation.Animator>()!.CurrentState.IsName(CheckpointFlag.Raised));
+        Assert.All(flags.Skip(1), f => Assert.False(f.isRaised));
+        Assert.Equal(flags[0].Transform.Position.X, gm.currentCheckpoint.X, 0.01f);
+    }
+
+    [Fact]
     public void In_level_one_the_keys_run_and_double_jump_onto_a_one_way_platform_and_drop_through_it_into_the_pit()
     {
         GameSetup.Initialize();
