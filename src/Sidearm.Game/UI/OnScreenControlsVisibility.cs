@@ -23,6 +23,18 @@ public sealed class OnScreenControlsVisibility : Component
     public static bool NextVisible(bool visible, bool keyOrPadPressed, bool touchBegan)
         => touchBegan || (visible && !keyOrPadPressed);
 
+    /// <summary>
+    /// Runs when the display appears: a key already held (pressed during the start banner, say)
+    /// means the keyboard is in use, as a fresh press would.
+    /// </summary>
+    protected override void OnEnable()
+    {
+        if (EngineInput.AnyKey && controls != null && !controls.IsDestroyed)
+        {
+            controls.SetActive(false);
+        }
+    }
+
     /// <summary>Runs each frame: reads this frame's input and applies the rule.</summary>
     protected override void Update()
     {

@@ -192,6 +192,24 @@ public sealed class OnScreenControlsTests : GameTestBase
         Assert.True(controls.ActiveSelf);
     }
 
+    [Fact]
+    public void A_key_held_when_the_display_appears_hides_the_controls()
+    {
+        PlayerFixture.Start();
+        Entity gui = MenuManager.Instance!.GUI!;
+        Entity controls = Find(OnScreenControls.ControlsName);
+        gui.SetActive(false);
+        InputFeed.SetKey(Key.RightArrow, true);
+        Input.Update(Frame);
+        Step();
+        Input.Update(Frame);
+
+        gui.SetActive(true);
+        Step();
+
+        Assert.False(controls.ActiveSelf);
+    }
+
     private static Entity Find(string name) => Entity.Find(name) ?? throw new InvalidOperationException("no entity " + name);
 
     private static Vector2 CanvasCentre(Entity e) => Canvas.SceneToCanvas(RectTransform.Of(e).GetWorldBounds().Center);
