@@ -1,4 +1,6 @@
+using Sidearm.Engine.Animation;
 using Sidearm.Engine.Content;
+using Sidearm.Engine.Rendering;
 
 namespace Sidearm.Game;
 
@@ -59,6 +61,24 @@ public static class GameArt
 
     /// <summary>Writes the atlas to a PNG for review (--export-atlas).</summary>
     public static void ExportAtlas(string path, int scale = 1) => AtlasExport.WritePng(Atlas, path, scale);
+
+    /// <summary>
+    /// The atlas animation <paramref name="art"/> as a clip named <paramref name="clipName"/>, at the
+    /// atlas's frame rate (else <paramref name="fallbackFps"/>) and looping as given (else as the
+    /// art says). Missing art gives a clip with no frames.
+    /// </summary>
+    public static AnimationClip Clip(SpriteAtlas? atlas, string art, string clipName, float fallbackFps, bool? loop = null)
+    {
+        IReadOnlyList<Sprite> frames = atlas?.Frames(art) ?? Array.Empty<Sprite>();
+        var copy = new Sprite[frames.Count];
+        for (int i = 0; i < copy.Length; i++)
+        {
+            copy[i] = frames[i];
+        }
+
+        ArtAnimation? animation = atlas?.Animation(art);
+        return new AnimationClip(clipName, copy, animation?.Fps ?? fallbackFps, loop ?? animation?.Loop ?? true);
+    }
 
     private static string RelativeName(string root, string file) => Path.GetRelativePath(root, file).Replace('\\', '/');
 }

@@ -45,21 +45,17 @@ public static class GameEffects
         }
     }
 
-    private static Entity Build(SpriteAtlas atlas, string name)
+    private static Entity Build(SpriteAtlas atlas, string name) => OneShot(atlas, name, 16f);
+
+    /// <summary>An effect drawn in front that plays the atlas animation <paramref name="name"/> once and then deactivates itself for its pool.</summary>
+    internal static Entity OneShot(SpriteAtlas? atlas, string name, float fallbackFps)
     {
         var e = new Entity(name);
         var renderer = e.AddComponent<SpriteRenderer>();
         renderer.SortingLayerName = "Foreground";
-        renderer.Sprite = atlas.Find(name);
+        renderer.Sprite = atlas?.Find(name);
         var controller = new AnimatorController(name);
-        IReadOnlyList<Sprite> frames = atlas.Frames(name);
-        var clipFrames = new Sprite[frames.Count];
-        for (int i = 0; i < clipFrames.Length; i++)
-        {
-            clipFrames[i] = frames[i];
-        }
-
-        controller.AddState("play", new AnimationClip(name, clipFrames, atlas.Animation(name)?.Fps ?? 16f, loop: false));
+        controller.AddState("play", GameArt.Clip(atlas, name, name, fallbackFps, loop: false));
         e.AddComponent<Animator>().Controller = controller;
         var life = e.AddComponent<AnimDisableAuto>();
         life.clipName = name;

@@ -211,28 +211,7 @@ public static class GameGuns
         return e;
     }
 
-    private static Entity BuildEffect(SpriteAtlas atlas, string name)
-    {
-        var e = new Entity(name);
-        var renderer = e.AddComponent<SpriteRenderer>();
-        renderer.SortingLayerName = "Foreground";
-        renderer.Sprite = atlas.Find(name);
-        IReadOnlyList<Sprite> frames = atlas.Frames(name);
-        var clipFrames = new Sprite[frames.Count];
-        for (int i = 0; i < clipFrames.Length; i++)
-        {
-            clipFrames[i] = frames[i];
-        }
-
-        var controller = new AnimatorController(name);
-        controller.AddState("play", new AnimationClip(name, clipFrames, atlas.Animation(name)?.Fps ?? 20f, loop: false));
-        e.AddComponent<Animator>().Controller = controller;
-        var life = e.AddComponent<AnimDisableAuto>();
-        life.clipName = name;
-        life.minScale = Vector2.One;
-        life.maxScale = Vector2.One;
-        return e;
-    }
+    private static Entity BuildEffect(SpriteAtlas atlas, string name) => GameEffects.OneShot(atlas, name, 20f);
 
     private static AudioClip? Clip(string name) => GameAudio.Library.Get(name);
 }

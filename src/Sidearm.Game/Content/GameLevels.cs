@@ -58,7 +58,7 @@ public static class GameLevels
 
         var controller = new AnimatorController(Checkpoint);
         controller.AddState(CheckpointFlag.Lowered, new AnimationClip(CheckpointFlag.Lowered, new[] { lowered }, 1f, loop: true));
-        controller.AddState(CheckpointFlag.Raised, new AnimationClip(CheckpointFlag.Raised, waving.ToArray(), atlas!.Animation("item/checkpoint_on")?.Fps ?? 8f, loop: true));
+        controller.AddState(CheckpointFlag.Raised, GameArt.Clip(atlas, "item/checkpoint_on", CheckpointFlag.Raised, 8f, loop: true));
         e.AddComponent<Animator>().Controller = controller;
         return e;
     }

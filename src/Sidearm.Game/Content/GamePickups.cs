@@ -97,14 +97,8 @@ public static class GamePickups
         if (frames.Count > 1)
         {
             renderer.Sprite = frames[0];
-            var clipFrames = new Sprite[frames.Count];
-            for (int i = 0; i < clipFrames.Length; i++)
-            {
-                clipFrames[i] = frames[i];
-            }
-
             var controller = new AnimatorController(art);
-            controller.AddState("idle", new AnimationClip(art, clipFrames, atlas!.Animation(art)?.Fps ?? 8f, loop: true));
+            controller.AddState("idle", GameArt.Clip(atlas, art, art, 8f, loop: true));
             e.AddComponent<Animator>().Controller = controller;
         }
 
@@ -114,26 +108,5 @@ public static class GamePickups
         return e;
     }
 
-    private static Entity Sparkles(SpriteAtlas? atlas)
-    {
-        var e = new Entity(Sparkle);
-        var renderer = e.AddComponent<SpriteRenderer>();
-        renderer.SortingLayerName = "Foreground";
-        IReadOnlyList<Sprite> frames = atlas?.Frames(Sparkle) ?? Array.Empty<Sprite>();
-        renderer.Sprite = frames.Count > 0 ? frames[0] : null;
-        var clipFrames = new Sprite[frames.Count];
-        for (int i = 0; i < clipFrames.Length; i++)
-        {
-            clipFrames[i] = frames[i];
-        }
-
-        var controller = new AnimatorController(Sparkle);
-        controller.AddState("play", new AnimationClip(Sparkle, clipFrames, atlas?.Animation(Sparkle)?.Fps ?? 16f, loop: false));
-        e.AddComponent<Animator>().Controller = controller;
-        var life = e.AddComponent<AnimDisableAuto>();
-        life.clipName = Sparkle;
-        life.minScale = Vector2.One;
-        life.maxScale = Vector2.One;
-        return e;
-    }
+    private static Entity Sparkles(SpriteAtlas? atlas) => GameEffects.OneShot(atlas, Sparkle, 16f);
 }

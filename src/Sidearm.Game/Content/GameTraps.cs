@@ -71,19 +71,12 @@ public static class GameTraps
         var e = new Entity(name);
         var renderer = e.AddComponent<SpriteRenderer>();
         renderer.SortingLayerName = "Foreground";
-        IReadOnlyList<Sprite> frames = atlas?.Frames(art) ?? Array.Empty<Sprite>();
-        renderer.Sprite = frames.Count > 0 ? frames[0] : null;
-        var clipFrames = new Sprite[frames.Count];
-        for (int i = 0; i < clipFrames.Length; i++)
-        {
-            clipFrames[i] = frames[i];
-        }
-
-        float fps = atlas?.Animation(art)?.Fps ?? 16f;
+        AnimationClip clip = GameArt.Clip(atlas, art, name, 16f, loop: false);
+        renderer.Sprite = clip.FrameCount > 0 ? clip.Frames[0] : null;
         var controller = new AnimatorController(name);
-        controller.AddState("play", new AnimationClip(name, clipFrames, fps, loop: false));
+        controller.AddState("play", clip);
         e.AddComponent<Animator>().Controller = controller;
-        e.AddComponent<AutoDestroy>().destroyAfterTime = Math.Max(clipFrames.Length, 1) / fps;
+        e.AddComponent<AutoDestroy>().destroyAfterTime = Math.Max(clip.FrameCount, 1) / clip.FrameRate;
         return e;
     }
 }

@@ -144,16 +144,5 @@ public static class PlayerCharacter
         return list;
     }
 
-    private static AnimationClip Clip(SpriteAtlas atlas, string name)
-    {
-        ArtAnimation? art = atlas.Animation(name);
-        IReadOnlyList<Sprite> frames = atlas.Frames(name);
-        var copy = new Sprite[frames.Count];
-        for (int i = 0; i < copy.Length; i++)
-        {
-            copy[i] = frames[i];
-        }
-
-        return new AnimationClip(name, copy, art?.Fps ?? 8f, art?.Loop ?? true);
-    }
+    private static AnimationClip Clip(SpriteAtlas atlas, string name) => GameArt.Clip(atlas, name, name, 8f);
 }
