@@ -35,7 +35,6 @@ public partial class AdsManager : Component
     private float lastTimeWatch = -999f;
     private int counter_gameOver;
     private int counter_victory;
-    private bool waitingForVideo;
 
     static AdsManager() => GameLoop.RegisterResetHook(static () => AdResult = null);
 
@@ -65,11 +64,9 @@ public partial class AdsManager : Component
             return;
         }
 
-        if (!waitingForVideo)
-        {
-            waitingForVideo = true;
-            AdNetworkController.AdResult += OnVideoResult;
-        }
+        // Heard once per video, however often it is asked for.
+        AdNetworkController.AdResult -= OnVideoResult;
+        AdNetworkController.AdResult += OnVideoResult;
 
         AdNetworkController.Instance!.WatchRewardedVideoAd();
     }
@@ -128,7 +125,6 @@ public partial class AdsManager : Component
     private void OnVideoResult(bool isWatched)
     {
         AdNetworkController.AdResult -= OnVideoResult;
-        waitingForVideo = false;
         AdResult?.Invoke(isWatched, isWatched ? getRewarded : 0);
     }
 }

@@ -27,7 +27,6 @@ public class Menu_AskSaveMe : Component
     private float timeStep = 0.02f;
 
     private bool counting;
-    private bool waitingForVideo;
     private int shownSeconds = -1;
 
     /// <summary>What is left of the countdown, in the offer's own seconds.</summary>
@@ -53,12 +52,12 @@ public class Menu_AskSaveMe : Component
     public void WatchVideoAd()
     {
         SoundManager.Click();
-        if (!counting || waitingForVideo || AdsManager.Instance == null || !AdsManager.Instance.isRewardedAdReady())
+        // A video on the screen is no longer ready, so a second press asks for nothing.
+        if (!counting || AdsManager.Instance == null || !AdsManager.Instance.isRewardedAdReady())
         {
             return;
         }
 
-        waitingForVideo = true;
         AdsManager.AdResult += OnVideoResult;
         AdsManager.Instance.ShowRewardedAds();
         AdsManager.Instance.ResetCounter();
@@ -68,7 +67,6 @@ public class Menu_AskSaveMe : Component
     protected override void OnEnable()
     {
         counting = false;
-        waitingForVideo = false;
         shownSeconds = -1;
 
         // The offer belongs to a death; the screens are built visible and hidden before play.
@@ -124,7 +122,7 @@ public class Menu_AskSaveMe : Component
     protected override void OnDisable()
     {
         counting = false;
-        StopWaiting();
+        AdsManager.AdResult -= OnVideoResult;
     }
 
     /// <summary>Runs every frame while open; the countdown holds while an ad is on the screen.</summary>
@@ -137,7 +135,7 @@ public class Menu_AskSaveMe : Component
 
         if (btnWatchVideoAd != null)
         {
-            btnWatchVideoAd.Interactable = !waitingForVideo && VideoReady();
+            btnWatchVideoAd.Interactable = VideoReady();
         }
 
         timerCountDown -= timeStep;
@@ -185,18 +183,12 @@ public class Menu_AskSaveMe : Component
 
     private void OnVideoResult(bool isSuccess, int rewarded)
     {
-        StopWaiting();
+        AdsManager.AdResult -= OnVideoResult;
         if (isSuccess && counting)
         {
             GlobalValue.SaveLives += 1;
             Continue();
         }
-    }
-
-    private void StopWaiting()
-    {
-        waitingForVideo = false;
-        AdsManager.AdResult -= OnVideoResult;
     }
 
     private void Continue()

@@ -7,18 +7,18 @@ public class WatchAdToFinishLevel : Component
 {
     public Entity? buttonVideo;
 
-    private bool waitingForVideo;
     private bool lastLevel;
 
     /// <summary>The skip button.</summary>
     public void WatchAd()
     {
-        if (AdsManager.Instance == null || waitingForVideo || lastLevel)
+        if (AdsManager.Instance == null || lastLevel)
         {
             return;
         }
 
-        waitingForVideo = true;
+        // Heard once, however often the button is pressed.
+        AdsManager.AdResult -= OnVideoResult;
         AdsManager.AdResult += OnVideoResult;
         AdsManager.Instance.ShowRewardedAds();
     }
@@ -34,7 +34,7 @@ public class WatchAdToFinishLevel : Component
     }
 
     /// <summary>Runs when the screen closes: a video still playing no longer reaches it.</summary>
-    protected override void OnDisable() => StopWaiting();
+    protected override void OnDisable() => AdsManager.AdResult -= OnVideoResult;
 
     /// <summary>Runs every frame: the button shows only while a video is ready.</summary>
     protected override void Update()
@@ -44,16 +44,10 @@ public class WatchAdToFinishLevel : Component
 
     private void OnVideoResult(bool isSuccess, int rewarded)
     {
-        StopWaiting();
+        AdsManager.AdResult -= OnVideoResult;
         if (isSuccess)
         {
             MenuManager.Instance?.NextLevel();
         }
-    }
-
-    private void StopWaiting()
-    {
-        waitingForVideo = false;
-        AdsManager.AdResult -= OnVideoResult;
     }
 }
