@@ -15,12 +15,7 @@ public sealed class LevelControlsWindowTests
         string data = dir.File("data");
 
         // No coins and no video, so the fall cannot be bought back; two lives, so a reset shows.
-        using (var store = new SqlitePrefsStore(data))
-        {
-            store.SetInt("isSetDefaultValue", 1);
-            store.SetInt("Coins", 0);
-            store.SetInt("SaveLives", 2);
-        }
+        SavedProgress.Seed(data, coins: 0, lives: 2);
 
         // Play starts 2 s after the scene loads. A tap on the jump button, then a walk right with
         // the arrow key over the checkpoint (about frame 745) and on into the pit; a click on the sky.

@@ -103,12 +103,7 @@ public sealed class LevelRunWindowTests
     private static ProgramRun PlayContinue(TempFolder dir, string scriptName, int lives, int coins, out Sidearm.Engine.Storage.SqlitePrefsStore after)
     {
         string data = dir.File("data");
-        using (var seed = new Sidearm.Engine.Storage.SqlitePrefsStore(data))
-        {
-            seed.SetInt("isSetDefaultValue", 1);
-            seed.SetInt("SaveLives", lives);
-            seed.SetInt("Coins", coins);
-        }
+        SavedProgress.Seed(data, coins, lives);
 
         string script = Path.Combine(AppContext.BaseDirectory, "scripts", scriptName);
         ProgramRun run = ProgramRun.Start(new[] { "--level", "1", "--seed", "1", "--input-script", script, "--data-dir", data }, workingDirectory: dir.Path);

@@ -16,12 +16,7 @@ public sealed class LevelTrapsWindowTests
         string data = dir.File("data");
 
         // No coins and no video (the ads never load), so the fall cannot be bought back; two lives, so a reset shows.
-        using (var store = new SqlitePrefsStore(data))
-        {
-            store.SetInt("isSetDefaultValue", 1);
-            store.SetInt("Coins", 0);
-            store.SetInt("SaveLives", 2);
-        }
+        SavedProgress.Seed(data, coins: 0, lives: 2);
 
         ProgramRun run = ProgramRun.Start(new[] { "--level", "2", "--seed", "1", "--input-script", Script("level2-spikes.txt"), "--data-dir", data, "--windowed", "--ads", "never" }, workingDirectory: dir.Path);
 
