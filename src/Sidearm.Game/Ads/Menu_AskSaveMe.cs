@@ -1,4 +1,3 @@
-using System.Globalization;
 using Sidearm.Engine;
 using Sidearm.Engine.UI;
 
@@ -97,7 +96,7 @@ public class Menu_AskSaveMe : Component
             btnSaveByCoin.Interactable = canPay;
             if (btnSaveByCoin.Entity.GetComponentInChildren<Text>(includeInactive: true) is { } price)
             {
-                price.Value = "PAY " + cost.ToString(CultureInfo.InvariantCulture) + " COINS";
+                price.Value = "PAY " + NumberText.Format(cost) + " COINS";
             }
         }
 
@@ -108,7 +107,7 @@ public class Menu_AskSaveMe : Component
 
         if (coinTxt != null)
         {
-            coinTxt.Value = "YOU HAVE " + GlobalValue.SavedCoins.ToString(CultureInfo.InvariantCulture) + " COINS";
+            coinTxt.Value = "YOU HAVE " + NumberText.Format(GlobalValue.SavedCoins) + " COINS";
         }
 
         // The coin choice gets the same countdown as the video, so it can be taken even with no video loaded.
@@ -154,7 +153,7 @@ public class Menu_AskSaveMe : Component
         if (timerTxt != null && seconds != shownSeconds)
         {
             shownSeconds = seconds;
-            timerTxt.Value = seconds.ToString(CultureInfo.InvariantCulture);
+            timerTxt.Value = NumberText.Format(seconds);
         }
 
         if (timerImage != null)

@@ -144,8 +144,8 @@ public sealed class HouseAdScreen : Component
         {
             shownCount = count;
             countdown!.Value = ad is RewardedAd
-                ? "REWARD IN " + Math.Max(count, 0).ToString(System.Globalization.CultureInfo.InvariantCulture)
-                : count > 0 ? "CLOSE IN " + count.ToString(System.Globalization.CultureInfo.InvariantCulture) : string.Empty;
+                ? "REWARD IN " + NumberText.Format(Math.Max(count, 0))
+                : count > 0 ? "CLOSE IN " + NumberText.Format(count) : string.Empty;
             closeText!.Value = ad is RewardedAd ? SkipLabel : CloseLabel;
         }
     }
