@@ -26,6 +26,9 @@ public static class GameSetup
         GameTraps.Register(atlas);
         GameScenes.Register(levels.Count > 0 ? levels[^1] : 0, () => PlayerCharacter.Build(atlas));
 
+        // Every screen's plain panels draw as tinted white from the font's sheet, so they batch with its text.
+        Sidearm.Engine.Rendering.FrameRenderer.Interface.SolidFill = Sidearm.Engine.UI.PixelFont.Default.WhiteFill;
+
         // The level-complete screen's next-level button leaves for the main menu after the last map.
         GlobalValue.totalLevel = Math.Max(1, levels.Count > 0 ? levels[^1] : 1);
     }

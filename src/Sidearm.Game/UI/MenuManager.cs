@@ -63,13 +63,7 @@ public partial class MenuManager : Component
     public bool isPaused { get; private set; }
 
     /// <summary>Runs when created: becomes the scene's menu controller.</summary>
-    protected override void Awake()
-    {
-        Instance = this;
-
-        // Plain panels draw as tinted white; the font's sheet has a white texel for it.
-        FrameRenderer.Interface.SolidFill = PixelFont.Default.WhiteFill;
-    }
+    protected override void Awake() => Instance = this;
 
     /// <summary>Runs when the level scene goes.</summary>
     protected override void OnDestroy()

@@ -23,9 +23,6 @@ public sealed class TitleScreen : Component
     /// <summary>Builds the title screen into the scene being built.</summary>
     public static TitleScreen Build(SpriteAtlas? atlas)
     {
-        // Plain panels draw as tinted white, as on the level screens.
-        FrameRenderer.Interface.SolidFill = PixelFont.Default.WhiteFill;
-
         var title = new Entity("Title").AddComponent<TitleScreen>();
         Canvas canvas = title.Entity.AddComponent<Canvas>();
         Box("Backdrop", canvas, 0f, 0f, 1280f, 720f, Sky);

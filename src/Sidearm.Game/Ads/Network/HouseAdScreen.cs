@@ -65,7 +65,6 @@ public sealed class HouseAdScreen : Component
     {
         Instance = this;
         DontDestroyOnLoad(Entity);
-        FrameRenderer.Interface.SolidFill = PixelFont.Default.WhiteFill;
     }
 
     /// <summary>Runs when the screen goes (only when the whole game is reset).</summary>
