@@ -58,7 +58,7 @@ public abstract class HouseAd
     }
 
     /// <summary>Stops the ad for good; no further events come from it.</summary>
-    public virtual void Destroy()
+    public void Destroy()
     {
         if (State == AdState.Showing)
         {

@@ -20,13 +20,8 @@ public static class HouseAdNetwork
 
     public static string? ApplicationId { get; private set; }
 
-    public static bool IsInitialized => ApplicationId != null;
-
     /// <summary>The full-screen ad on the screen, if any.</summary>
     public static HouseAd? Showing { get; private set; }
-
-    /// <summary>Loading, loaded and showing ads, in the order they were loaded.</summary>
-    public static IReadOnlyList<HouseAd> Ads => Active;
 
     /// <summary>Starts the network for the application; the screen that draws its ads comes with it.</summary>
     public static void Initialize(string applicationId, Action? onComplete = null)
