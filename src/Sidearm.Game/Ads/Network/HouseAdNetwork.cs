@@ -10,6 +10,7 @@ namespace Sidearm.Game;
 /// </summary>
 public static class HouseAdNetwork
 {
+    // Loading, loaded and showing ads, in the order they were loaded.
     private static readonly List<HouseAd> Active = new();
     private static readonly List<HouseAd> Ticking = new();
     private static float resumeTimeScale = 1f;
