@@ -6,24 +6,16 @@ namespace Sidearm.Game;
 
 /// <summary>
 /// The game's pictures: every assets/art/*.art file with the palettes of assets/art/palettes,
-/// plus pictures made in code (the pixel font's glyph sheet), packed at start-up into the one
-/// atlas everything draws from.
+/// packed at start-up into the one atlas the world and the screens draw from.
 /// </summary>
 public static class GameArt
 {
     public const string ArtFolder = "art";
 
-    private static readonly List<Action<AtlasBuilder>> Extras = new();
     private static SpriteAtlas? _atlas;
 
     /// <summary>The atlas, built on first use.</summary>
     public static SpriteAtlas Atlas => _atlas ??= Build(FolderAssetSource.FindDefault().Root);
-
-    /// <summary>Adds pictures made in code; call before the atlas is first used (or call <see cref="Rebuild"/>).</summary>
-    public static void AddExtra(Action<AtlasBuilder> add) => Extras.Add(add);
-
-    /// <summary>Drops the built atlas so the next use packs again, with any extras added since.</summary>
-    public static void Rebuild() => _atlas = null;
 
     /// <summary>Packs the art under <paramref name="assetsRoot"/>; throws <see cref="ArtFormatException"/> on a bad file.</summary>
     public static SpriteAtlas Build(string assetsRoot)
@@ -49,11 +41,6 @@ public static class GameArt
             {
                 builder.AddArt(File.ReadAllText(file), RelativeName(assetsRoot, file), n => palettes.TryGetValue(n, out Palette? p) ? p : null);
             }
-        }
-
-        foreach (Action<AtlasBuilder> extra in Extras)
-        {
-            extra(builder);
         }
 
         return builder.Build("atlas");
