@@ -21,23 +21,6 @@ internal static class CoroutineScheduler
     // Each resume pass takes a new tick, so a routine that yielded during a pass is not resumed by it.
     private static long _tick;
 
-    public static int RunningCount
-    {
-        get
-        {
-            int n = 0;
-            foreach (Coroutine c in Running)
-            {
-                if (!c.IsDone)
-                {
-                    n++;
-                }
-            }
-
-            return n;
-        }
-    }
-
     public static Coroutine Start(Component owner, IEnumerator routine)
     {
         var co = new Coroutine(owner, routine);

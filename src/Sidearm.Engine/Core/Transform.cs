@@ -360,8 +360,6 @@ public sealed class Transform : IEnumerable<Transform>
 
     internal void RemoveTracker() => _trackers = Math.Max(0, _trackers - 1);
 
-    internal bool IsTracked => _trackers > 0;
-
     /// <summary>Hands the tracked transforms that moved since the last drain to <paramref name="into"/>.</summary>
     internal static void DrainTrackedMoves(List<Transform> into)
     {
