@@ -72,7 +72,7 @@ internal sealed partial class PhysicsWorld
         Matrix4x4 chain = Matrix4x4.Identity;
         for (Transform? t = c.Transform; t != null && t != bodyTransform; t = t.Parent)
         {
-            chain *= Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+            chain *= t.LocalMatrix;
         }
 
         return Affine2.Compose(residual, Affine2.FromWorld(chain));
