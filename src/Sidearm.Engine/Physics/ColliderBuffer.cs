@@ -3,8 +3,6 @@ namespace Sidearm.Engine.Physics;
 /// <summary>The colliders an overlap query found, each once, ordered by collider id.</summary>
 internal sealed class ColliderBuffer
 {
-    private const int InsertionSortLimit = 16;
-
     // Shared by every buffer: collider stamps must not collide between buffers.
     private static int _lastStamp;
 
@@ -39,27 +37,7 @@ internal sealed class ColliderBuffer
         _items[Count++] = collider;
     }
 
-    public void Sort()
-    {
-        if (Count > InsertionSortLimit)
-        {
-            _items.AsSpan(0, Count).Sort(default(IdOrder));
-            return;
-        }
-
-        for (int i = 1; i < Count; i++)
-        {
-            Collider2D c = _items[i];
-            int j = i - 1;
-            while (j >= 0 && _items[j].Id > c.Id)
-            {
-                _items[j + 1] = _items[j];
-                j--;
-            }
-
-            _items[j + 1] = c;
-        }
-    }
+    public void Sort() => QuerySort.Sort(_items.AsSpan(0, Count), default(IdOrder));
 
     public int CopyTo(Collider2D[] results)
     {

@@ -48,7 +48,7 @@ internal sealed class HitBuffer
         _items[Count++] = hit;
     }
 
-    public void Sort() => HitOrder.Sort(_items.AsSpan(0, Count));
+    public void Sort() => QuerySort.Sort(_items.AsSpan(0, Count), default(HitOrder));
 
     public int CopyTo(RaycastHit2D[] results)
     {
