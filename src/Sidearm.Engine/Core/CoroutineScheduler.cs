@@ -72,21 +72,7 @@ internal static class CoroutineScheduler
     }
 
     /// <summary>After a physics step: routines waiting for a fixed step.</summary>
-    public static void ResumeFixed()
-    {
-        long tick = ++_tick;
-        int count = Running.Count;
-        for (int i = 0; i < count; i++)
-        {
-            Coroutine co = Running[i];
-            if (!co.IsDone && co.Kind == Coroutine.WaitKind.FixedStep && co.YieldTick < tick)
-            {
-                Step(co);
-            }
-        }
-
-        CompactIfNeeded();
-    }
+    public static void ResumeFixed() => ResumeWaitingFor(Coroutine.WaitKind.FixedStep);
 
     /// <summary>After Update: routines waiting for a frame, seconds, a condition or another routine.</summary>
     public static void ResumeFrame()
@@ -133,26 +119,28 @@ internal static class CoroutineScheduler
     }
 
     /// <summary>At the end of the frame: routines waiting for it.</summary>
-    public static void ResumeEndOfFrame()
+    public static void ResumeEndOfFrame() => ResumeWaitingFor(Coroutine.WaitKind.EndOfFrame);
+
+    public static void Reset()
+    {
+        Running.Clear();
+        _holes = false;
+    }
+
+    private static void ResumeWaitingFor(Coroutine.WaitKind kind)
     {
         long tick = ++_tick;
         int count = Running.Count;
         for (int i = 0; i < count; i++)
         {
             Coroutine co = Running[i];
-            if (!co.IsDone && co.Kind == Coroutine.WaitKind.EndOfFrame && co.YieldTick < tick)
+            if (!co.IsDone && co.Kind == kind && co.YieldTick < tick)
             {
                 Step(co);
             }
         }
 
         CompactIfNeeded();
-    }
-
-    public static void Reset()
-    {
-        Running.Clear();
-        _holes = false;
     }
 
     private static void Step(Coroutine co)
