@@ -10,8 +10,6 @@ internal static class Construction
     private static readonly Stack<List<Entity>> Batches = new();
     private static readonly Stack<List<Entity>> Spare = new();
 
-    public static bool Active => Batches.Count > 0;
-
     /// <summary>Starts a batch; entities created until the matching <see cref="End"/> join it.</summary>
     public static void Begin() => Batches.Push(Spare.Count > 0 ? Spare.Pop() : new List<Entity>());
 

@@ -21,23 +21,6 @@ internal static class CoroutineScheduler
     // Each resume pass takes a new tick, so a routine that yielded during a pass is not resumed by it.
     private static long _tick;
 
-    public static int RunningCount
-    {
-        get
-        {
-            int n = 0;
-            foreach (Coroutine c in Running)
-            {
-                if (!c.IsDone)
-                {
-                    n++;
-                }
-            }
-
-            return n;
-        }
-    }
-
     public static Coroutine Start(Component owner, IEnumerator routine)
     {
         var co = new Coroutine(owner, routine);
@@ -89,21 +72,7 @@ internal static class CoroutineScheduler
     }
 
     /// <summary>After a physics step: routines waiting for a fixed step.</summary>
-    public static void ResumeFixed()
-    {
-        long tick = ++_tick;
-        int count = Running.Count;
-        for (int i = 0; i < count; i++)
-        {
-            Coroutine co = Running[i];
-            if (!co.IsDone && co.Kind == Coroutine.WaitKind.FixedStep && co.YieldTick < tick)
-            {
-                Step(co);
-            }
-        }
-
-        CompactIfNeeded();
-    }
+    public static void ResumeFixed() => ResumeWaitingFor(Coroutine.WaitKind.FixedStep);
 
     /// <summary>After Update: routines waiting for a frame, seconds, a condition or another routine.</summary>
     public static void ResumeFrame()
@@ -150,26 +119,28 @@ internal static class CoroutineScheduler
     }
 
     /// <summary>At the end of the frame: routines waiting for it.</summary>
-    public static void ResumeEndOfFrame()
+    public static void ResumeEndOfFrame() => ResumeWaitingFor(Coroutine.WaitKind.EndOfFrame);
+
+    public static void Reset()
+    {
+        Running.Clear();
+        _holes = false;
+    }
+
+    private static void ResumeWaitingFor(Coroutine.WaitKind kind)
     {
         long tick = ++_tick;
         int count = Running.Count;
         for (int i = 0; i < count; i++)
         {
             Coroutine co = Running[i];
-            if (!co.IsDone && co.Kind == Coroutine.WaitKind.EndOfFrame && co.YieldTick < tick)
+            if (!co.IsDone && co.Kind == kind && co.YieldTick < tick)
             {
                 Step(co);
             }
         }
 
         CompactIfNeeded();
-    }
-
-    public static void Reset()
-    {
-        Running.Clear();
-        _holes = false;
     }
 
     private static void Step(Coroutine co)

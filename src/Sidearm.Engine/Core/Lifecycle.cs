@@ -24,9 +24,6 @@ internal static class Lifecycle
         Late,
     }
 
-    /// <summary>Components currently registered for Update, for the debug overlay and tests.</summary>
-    public static int UpdaterCount => Updaters.Count;
-
     /// <summary>Brings an entity's subtree in line with its active flags, running the hooks that follow.</summary>
     public static void RefreshHierarchy(Entity entity)
     {

@@ -69,46 +69,33 @@ public static class SceneManager
     /// <summary>Loads a scene by name at the end of this frame.</summary>
     public static void LoadScene(string name)
     {
-        int index = GetBuildIndex(name);
-        if (index < 0)
+        int index = LoadableIndex(name);
+        if (index >= 0)
         {
-            Log.Error("Scene '" + name + "' couldn't be loaded because it is not in the build list");
-            return;
+            LoadScene(index);
         }
-
-        LoadScene(index);
     }
 
     /// <summary>Loads a scene by build index at the end of this frame.</summary>
     public static void LoadScene(int buildIndex)
     {
-        if (buildIndex < 0 || buildIndex >= BuildList.Count)
+        if (IsLoadable(buildIndex))
         {
-            Log.Error("Scene with build index " + buildIndex + " couldn't be loaded because it is not in the build list");
-            return;
+            _requested = buildIndex;
         }
-
-        _requested = buildIndex;
     }
 
     public static SceneLoadOperation? LoadSceneAsync(string name)
     {
-        int index = GetBuildIndex(name);
-        if (index < 0)
-        {
-            Log.Error("Scene '" + name + "' couldn't be loaded because it is not in the build list");
-            return null;
-        }
-
-        return LoadSceneAsync(index);
+        int index = LoadableIndex(name);
+        return index >= 0 ? LoadSceneAsync(index) : null;
     }
 
     /// <summary>Starts a background load; progress is reported frame by frame.</summary>
     public static SceneLoadOperation? LoadSceneAsync(int buildIndex)
     {
-        if (buildIndex < 0 || buildIndex >= BuildList.Count)
+        if (!IsLoadable(buildIndex))
         {
-            Log.Error("Scene with build index " + buildIndex + " couldn't be loaded because it is not in the build list");
             return null;
         }
 
@@ -276,6 +263,30 @@ public static class SceneManager
         _requested = -1;
         Background.Clear();
         SceneLoaded = null;
+    }
+
+    /// <summary>The build index of a scene to load by name, or −1 (logged) when it is not in the build list.</summary>
+    private static int LoadableIndex(string name)
+    {
+        int index = GetBuildIndex(name);
+        if (index < 0)
+        {
+            Log.Error("Scene '" + name + "' couldn't be loaded because it is not in the build list");
+        }
+
+        return index;
+    }
+
+    /// <summary>Whether a build index can be loaded; an index outside the build list is logged.</summary>
+    private static bool IsLoadable(int buildIndex)
+    {
+        if (buildIndex >= 0 && buildIndex < BuildList.Count)
+        {
+            return true;
+        }
+
+        Log.Error("Scene with build index " + buildIndex + " couldn't be loaded because it is not in the build list");
+        return false;
     }
 
     private static void Unload(Scene scene)

@@ -172,6 +172,10 @@ public sealed class Transform : IEnumerable<Transform>
         }
     }
 
+    /// <summary>The map from this transform's space into its parent's.</summary>
+    internal Matrix4x4 LocalMatrix
+        => Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>Index of this transform among its parent's children (or the scene's roots).</summary>
@@ -360,8 +364,6 @@ public sealed class Transform : IEnumerable<Transform>
 
     internal void RemoveTracker() => _trackers = Math.Max(0, _trackers - 1);
 
-    internal bool IsTracked => _trackers > 0;
-
     /// <summary>Hands the tracked transforms that moved since the last drain to <paramref name="into"/>.</summary>
     internal static void DrainTrackedMoves(List<Transform> into)
     {
@@ -419,7 +421,7 @@ public sealed class Transform : IEnumerable<Transform>
             return;
         }
 
-        Matrix4x4 local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        Matrix4x4 local = LocalMatrix;
         if (_parent == null)
         {
             _localToWorld = local;

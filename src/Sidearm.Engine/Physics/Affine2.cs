@@ -26,8 +26,6 @@ internal readonly struct Affine2
         Ty = ty;
     }
 
-    public static Affine2 Identity => new(1f, 0f, 0f, 1f, 0f, 0f);
-
     public Vector2 Translation => new(Tx, Ty);
 
     public float Determinant => (M11 * M22) - (M12 * M21);
@@ -35,17 +33,7 @@ internal readonly struct Affine2
     /// <summary>The xy part of a System.Numerics world matrix, which uses row vectors.</summary>
     public static Affine2 FromWorld(in Matrix4x4 m) => new(m.M11, m.M21, m.M12, m.M22, m.M41, m.M42);
 
-    /// <summary>A rotation by <paramref name="radians"/> followed by a translation.</summary>
-    public static Affine2 Rigid(Vector2 position, float radians)
-    {
-        float c = MathF.Cos(radians);
-        float s = MathF.Sin(radians);
-        return new Affine2(c, -s, s, c, position.X, position.Y);
-    }
-
     public Vector2 TransformPoint(Vector2 p) => new((M11 * p.X) + (M12 * p.Y) + Tx, (M21 * p.X) + (M22 * p.Y) + Ty);
-
-    public Vector2 TransformVector(Vector2 v) => new((M11 * v.X) + (M12 * v.Y), (M21 * v.X) + (M22 * v.Y));
 
     /// <summary>
     /// The angle a body on this map takes. With a mirror in the map the angle is read from the y

@@ -1,85 +1,22 @@
 namespace Sidearm.Engine.Physics;
 
 /// <summary>The colliders an overlap query found, each once, ordered by collider id.</summary>
-internal sealed class ColliderBuffer
+internal sealed class ColliderBuffer : QueryBuffer<Collider2D>
 {
-    private const int InsertionSortLimit = 16;
-
-    // Shared by every buffer: collider stamps must not collide between buffers.
-    private static int _lastStamp;
-
-    private Collider2D[] _items = new Collider2D[32];
-    private int _stamp;
-
-    public int Count { get; private set; }
-
-    public Collider2D this[int index] => _items[index];
-
-    public void Begin()
-    {
-        Count = 0;
-        _stamp = ++_lastStamp;
-    }
-
-    public bool Contains(Collider2D collider) => collider.OverlapStamp == _stamp;
+    public bool Contains(Collider2D collider) => collider.OverlapStamp == Stamp;
 
     public void Add(Collider2D collider)
     {
-        if (collider.OverlapStamp == _stamp)
+        if (collider.OverlapStamp == Stamp)
         {
             return;
         }
 
-        if (Count == _items.Length)
-        {
-            Array.Resize(ref _items, _items.Length * 2);
-        }
-
-        collider.OverlapStamp = _stamp;
-        _items[Count++] = collider;
+        collider.OverlapStamp = Stamp;
+        Append(collider);
     }
 
-    public void Sort()
-    {
-        if (Count > InsertionSortLimit)
-        {
-            _items.AsSpan(0, Count).Sort(default(IdOrder));
-            return;
-        }
-
-        for (int i = 1; i < Count; i++)
-        {
-            Collider2D c = _items[i];
-            int j = i - 1;
-            while (j >= 0 && _items[j].Id > c.Id)
-            {
-                _items[j + 1] = _items[j];
-                j--;
-            }
-
-            _items[j + 1] = c;
-        }
-    }
-
-    public int CopyTo(Collider2D[] results)
-    {
-        int n = Math.Min(Count, results.Length);
-        Array.Copy(_items, results, n);
-        return n;
-    }
-
-    public int CopyTo(List<Collider2D> results)
-    {
-        results.Clear();
-        for (int i = 0; i < Count; i++)
-        {
-            results.Add(_items[i]);
-        }
-
-        return Count;
-    }
-
-    public Collider2D[] ToArray() => _items.AsSpan(0, Count).ToArray();
+    public void Sort() => Sort(default(IdOrder));
 
     private readonly struct IdOrder : IComparer<Collider2D>
     {

@@ -51,9 +51,10 @@ internal sealed partial class ContactTracker
             return true;
         }
 
-        bool aFirst = trigger.Id < other.Id;
-        long key = aFirst ? ContactPair.MakeKey(trigger.Id, other.Id, true) : ContactPair.MakeKey(other.Id, trigger.Id, true);
-        if (_byKey.TryGetValue(key, out ContactPair? known) && known.LastSeen == _step)
+        (Collider2D a, Collider2D b) = trigger.Id < other.Id ? (trigger, other) : (other, trigger);
+        long key = ContactPair.MakeKey(a.Id, b.Id, true);
+        _byKey.TryGetValue(key, out ContactPair? known);
+        if (known != null && known.LastSeen == _step)
         {
             return true;
         }
@@ -61,7 +62,8 @@ internal sealed partial class ContactTracker
         ConvexPiece piece = ConvexPiece.FromFixture(proxy.Fixture, proxy.ChildIndex);
         if (ConvexGeometry.Overlap(_triggerPiece, piece))
         {
-            Touch(trigger, other, true);
+            // The lookup above stands: nothing has touched the pairs since.
+            Touch(a, b, true, key, known);
         }
 
         return true;

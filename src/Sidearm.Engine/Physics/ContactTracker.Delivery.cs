@@ -10,8 +10,8 @@ internal sealed partial class ContactTracker
         ContactPair pair = e.Pair;
         if (pair.IsTrigger)
         {
-            SendTrigger(pair.A, pair.BodyA, pair.B, e.Kind);
-            SendTrigger(pair.B, pair.BodyB, pair.A, e.Kind);
+            Send(pair.A, pair.BodyA, pair.B, null, e.Kind);
+            Send(pair.B, pair.BodyB, pair.A, null, e.Kind);
             return;
         }
 
@@ -28,37 +28,26 @@ internal sealed partial class ContactTracker
             }
         }
 
-        SendCollision(pair.A, pair.BodyA, pair.SideA, e.Kind);
-        SendCollision(pair.B, pair.BodyB, pair.SideB, e.Kind);
+        Send(pair.A, pair.BodyA, pair.B, pair.SideA, e.Kind);
+        Send(pair.B, pair.BodyB, pair.A, pair.SideB, e.Kind);
     }
 
-    private static void SendTrigger(Collider2D own, Rigidbody2D? body, Collider2D other, EventKind kind)
+    /// <summary>
+    /// One side of a contact, to its collider's entity and its body's; a trigger contact has no
+    /// <paramref name="collision"/>, only the <paramref name="other"/> collider.
+    /// </summary>
+    private static void Send(Collider2D own, Rigidbody2D? body, Collider2D other, Collision2D? collision, EventKind kind)
     {
         Entity? entity = own.EntityOrNull;
         if (entity != null)
         {
-            SendTrigger(entity, other, kind);
+            Send(entity, other, collision, kind);
         }
 
         Entity? bodyEntity = body?.EntityOrNull;
         if (bodyEntity != null && bodyEntity != entity)
         {
-            SendTrigger(bodyEntity, other, kind);
-        }
-    }
-
-    private static void SendCollision(Collider2D own, Rigidbody2D? body, Collision2D collision, EventKind kind)
-    {
-        Entity? entity = own.EntityOrNull;
-        if (entity != null)
-        {
-            SendCollision(entity, collision, kind);
-        }
-
-        Entity? bodyEntity = body?.EntityOrNull;
-        if (bodyEntity != null && bodyEntity != entity)
-        {
-            SendCollision(bodyEntity, collision, kind);
+            Send(bodyEntity, other, collision, kind);
         }
     }
 
@@ -66,7 +55,7 @@ internal sealed partial class ContactTracker
     /// Contacts reach every component of an active entity that handles them, enabled or not, so a
     /// disabled component can switch itself back on when something arrives.
     /// </summary>
-    private static void SendTrigger(Entity entity, Collider2D other, EventKind kind)
+    private static void Send(Entity entity, Collider2D other, Collision2D? collision, EventKind kind)
     {
         if (!entity.ActiveInHierarchy || entity.IsDestroyed)
         {
@@ -78,71 +67,51 @@ internal sealed partial class ContactTracker
         for (int i = 0; i < count && i < components.Count; i++)
         {
             Component c = components[i];
-            if (c.IsDestroyed || !c.TypeInfo.HasTriggerHandlers)
+            if (c.IsDestroyed || !(collision == null ? c.TypeInfo.HasTriggerHandlers : c.TypeInfo.HasCollisionHandlers))
             {
                 continue;
             }
 
             try
             {
-                switch (kind)
-                {
-                    case EventKind.Enter: c.OnTriggerEnter2D(other); break;
-                    case EventKind.Stay: c.OnTriggerStay2D(other); break;
-                    default: c.OnTriggerExit2D(other); break;
-                }
+                Invoke(c, other, collision, kind);
             }
             catch (Exception ex)
             {
-                Lifecycle.LogException(c, TriggerHookName(kind), ex);
+                Lifecycle.LogException(c, HookName(collision == null, kind), ex);
             }
         }
     }
 
-    private static void SendCollision(Entity entity, Collision2D collision, EventKind kind)
+    private static void Invoke(Component c, Collider2D other, Collision2D? collision, EventKind kind)
     {
-        if (!entity.ActiveInHierarchy || entity.IsDestroyed)
+        if (collision == null)
         {
-            return;
+            switch (kind)
+            {
+                case EventKind.Enter: c.OnTriggerEnter2D(other); break;
+                case EventKind.Stay: c.OnTriggerStay2D(other); break;
+                default: c.OnTriggerExit2D(other); break;
+            }
         }
-
-        List<Component> components = entity.ComponentList;
-        int count = components.Count;
-        for (int i = 0; i < count && i < components.Count; i++)
+        else
         {
-            Component c = components[i];
-            if (c.IsDestroyed || !c.TypeInfo.HasCollisionHandlers)
+            switch (kind)
             {
-                continue;
-            }
-
-            try
-            {
-                switch (kind)
-                {
-                    case EventKind.Enter: c.OnCollisionEnter2D(collision); break;
-                    case EventKind.Stay: c.OnCollisionStay2D(collision); break;
-                    default: c.OnCollisionExit2D(collision); break;
-                }
-            }
-            catch (Exception ex)
-            {
-                Lifecycle.LogException(c, CollisionHookName(kind), ex);
+                case EventKind.Enter: c.OnCollisionEnter2D(collision); break;
+                case EventKind.Stay: c.OnCollisionStay2D(collision); break;
+                default: c.OnCollisionExit2D(collision); break;
             }
         }
     }
 
-    private static string TriggerHookName(EventKind kind) => kind switch
+    private static string HookName(bool trigger, EventKind kind) => (trigger, kind) switch
     {
-        EventKind.Enter => nameof(Component.OnTriggerEnter2D),
-        EventKind.Stay => nameof(Component.OnTriggerStay2D),
-        _ => nameof(Component.OnTriggerExit2D),
-    };
-
-    private static string CollisionHookName(EventKind kind) => kind switch
-    {
-        EventKind.Enter => nameof(Component.OnCollisionEnter2D),
-        EventKind.Stay => nameof(Component.OnCollisionStay2D),
+        (true, EventKind.Enter) => nameof(Component.OnTriggerEnter2D),
+        (true, EventKind.Stay) => nameof(Component.OnTriggerStay2D),
+        (true, _) => nameof(Component.OnTriggerExit2D),
+        (false, EventKind.Enter) => nameof(Component.OnCollisionEnter2D),
+        (false, EventKind.Stay) => nameof(Component.OnCollisionStay2D),
         _ => nameof(Component.OnCollisionExit2D),
     };
 }

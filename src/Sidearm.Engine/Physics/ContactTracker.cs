@@ -130,7 +130,17 @@ internal sealed partial class ContactTracker
         }
 
         long key = ContactPair.MakeKey(a.Id, b.Id, trigger);
-        if (!_byKey.TryGetValue(key, out ContactPair? pair))
+        _byKey.TryGetValue(key, out ContactPair? pair);
+        return Touch(a, b, trigger, key, pair);
+    }
+
+    /// <summary>
+    /// <see cref="Touch(Collider2D, Collider2D, bool)"/> once the pair has been looked up:
+    /// <paramref name="a"/> has the lower id and <paramref name="pair"/> is what <paramref name="key"/> found.
+    /// </summary>
+    private ContactPair Touch(Collider2D a, Collider2D b, bool trigger, long key, ContactPair? pair)
+    {
+        if (pair == null)
         {
             pair = _pool.Count > 0 ? _pool.Pop() : new ContactPair();
             pair.Init(a, b, trigger, key);

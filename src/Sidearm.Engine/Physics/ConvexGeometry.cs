@@ -9,8 +9,6 @@ namespace Sidearm.Engine.Physics;
 /// </summary>
 internal static class ConvexGeometry
 {
-    public const int MaxHullPoints = ConvexPiece.MaxVertices * ConvexPiece.MaxVertices;
-
     private const float Epsilon = 1E-6f;
 
     public static bool Overlap(in ConvexPiece a, in ConvexPiece b)
@@ -193,11 +191,6 @@ internal static class ConvexGeometry
         }
 
         return count;
-    }
-
-    public static bool ContainsPoint(ReadOnlySpan<Vector2> core, float radius, Vector2 point)
-    {
-        return Overlap(core, radius, new ReadOnlySpan<Vector2>(in point), 0f);
     }
 
     private static int EdgeCount(ReadOnlySpan<Vector2> core) => core.Length switch

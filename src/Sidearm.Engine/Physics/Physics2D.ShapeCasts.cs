@@ -59,8 +59,7 @@ public static partial class Physics2D
     {
         PhysicsWorld world = World;
         world.SyncIfNeeded();
-        ConvexPiece box = ConvexPiece.Box(origin, Vector2.Abs(size) * 0.5f, angle * Mathf.Deg2Rad);
-        return world.Shapes.Cast(box, origin, direction, distance, layerMask);
+        return world.Shapes.Cast(Box(origin, size, angle), origin, direction, distance, layerMask);
     }
 
     private static RaycastHit2D First(int count) => count > 0 ? World.Shapes.Hits[0] : default;

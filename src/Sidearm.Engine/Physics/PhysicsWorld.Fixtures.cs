@@ -87,7 +87,7 @@ internal sealed partial class PhysicsWorld
             return false;
         }
 
-        Affine2 map = ShapeMap(c);
+        Affine2 map = ShapeMap(c, out Affine2 world, out float angle);
         if (body.World != Aether || c.ParkedStale || !map.ApproximatelyEquals(c.BakedToBody))
         {
             ReleaseParked(c);
@@ -99,8 +99,7 @@ internal sealed partial class PhysicsWorld
         c.OwnsBody = true;
         c.FixtureCount = c.ParkedFixtureCount;
         c.ParkedFixtureCount = 0;
-        Affine2 world = Affine2.FromWorld(c.Transform.LocalToWorld);
-        body.SetTransform(Rigidbody2D.ToAether(world.Translation), world.BodyAngle());
+        body.SetTransform(Rigidbody2D.ToAether(world.Translation), angle);
         for (int i = 0; i < c.FixtureCount; i++)
         {
             Fixture f = c.Fixtures[i];

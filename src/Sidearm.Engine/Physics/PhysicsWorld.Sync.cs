@@ -58,12 +58,19 @@ internal sealed partial class PhysicsWorld
     /// from the local transforms in between, so far from the origin it does not pick up noise
     /// that would force a rebuild every frame.
     /// </summary>
-    private static Affine2 ShapeMap(Collider2D c)
+    private static Affine2 ShapeMap(Collider2D c) => ShapeMap(c, out _, out _);
+
+    /// <summary>
+    /// <see cref="ShapeMap(Collider2D)"/>, handing out the body pose it was measured against, so a
+    /// collider on a body of its own can place that body without reading its transform again.
+    /// </summary>
+    private static Affine2 ShapeMap(Collider2D c, out Affine2 bodyWorld, out float bodyAngle)
     {
         Rigidbody2D? rb = c.Rigidbody;
         Transform bodyTransform = rb != null ? rb.Transform : c.Transform;
-        Affine2 bodyWorld = Affine2.FromWorld(bodyTransform.LocalToWorld);
-        Affine2 residual = bodyWorld.RelativeTo(bodyWorld.Translation, bodyWorld.BodyAngle());
+        bodyWorld = Affine2.FromWorld(bodyTransform.LocalToWorld);
+        bodyAngle = bodyWorld.BodyAngle();
+        Affine2 residual = bodyWorld.RelativeTo(bodyWorld.Translation, bodyAngle);
         if (c.Transform == bodyTransform)
         {
             return residual;
@@ -72,7 +79,7 @@ internal sealed partial class PhysicsWorld
         Matrix4x4 chain = Matrix4x4.Identity;
         for (Transform? t = c.Transform; t != null && t != bodyTransform; t = t.Parent)
         {
-            chain *= Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+            chain *= t.LocalMatrix;
         }
 
         return Affine2.Compose(residual, Affine2.FromWorld(chain));
@@ -116,7 +123,7 @@ internal sealed partial class PhysicsWorld
             return;
         }
 
-        Affine2 map = ShapeMap(c);
+        Affine2 map = ShapeMap(c, out Affine2 world, out float angle);
         if (c.ShapeDirty || !map.ApproximatelyEquals(c.BakedToBody))
         {
             Rebuild(c, map);
@@ -124,8 +131,6 @@ internal sealed partial class PhysicsWorld
 
         if (c.OwnsBody)
         {
-            Affine2 world = Affine2.FromWorld(c.Transform.LocalToWorld);
-            float angle = world.BodyAngle();
             ABody body = c.AetherBody!;
             if (body.Position.X != world.Tx || body.Position.Y != world.Ty || body.Rotation != angle)
             {
