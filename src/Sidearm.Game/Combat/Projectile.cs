@@ -70,14 +70,7 @@ public abstract class Projectile : Component
         OnInitialized();
     }
 
-    protected Vector2 Position2D
-    {
-        get
-        {
-            Vector3 p = Transform.Position;
-            return new Vector2(p.X, p.Y);
-        }
-    }
+    protected Vector2 Position2D => Transform.Position.XY();
 
     /// <summary>Runs when created: the first segment starts where the projectile stands.</summary>
     protected override void Awake() => lastPosition = Position2D;

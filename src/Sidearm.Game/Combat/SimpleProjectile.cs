@@ -187,8 +187,7 @@ public class SimpleProjectile : Projectile, ICanTakeDamage
     private void Home(Transform locked, float maxStep)
     {
         Collider2D? collider = locked.Entity.GetComponent<Collider2D>();
-        Vector3 p = locked.Position;
-        Vector2 aim = collider != null ? collider.Bounds.Center : new Vector2(p.X, p.Y);
+        Vector2 aim = collider != null ? collider.Bounds.Center : locked.Position.XY();
         Vector2 from = Position2D;
         Vector2 to = aim - from;
         float distance = to.Length();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sidearm.Engine;
 
 namespace Sidearm.Game;
 
@@ -9,8 +10,7 @@ public static class UltiHelper
 
     public static Vector2 AngleToVector2(float degree)
     {
-        Vector3 v = Vector3.Transform(Vector3.UnitX, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degree / Rad2Deg));
-        return new Vector2(v.X, v.Y);
+        return Vector3.Transform(Vector3.UnitX, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degree / Rad2Deg)).XY();
     }
 
     public static float Vector2ToAngle(Vector2 vec2) => MathF.Atan2(vec2.Y, vec2.X) * Rad2Deg;

@@ -108,8 +108,7 @@ public partial class ItemType : Component
             return;
         }
 
-        Vector3 p = Transform.Position;
-        Collider2D? hit = Physics2D.OverlapCircle(new Vector2(p.X, p.Y), PickupReach, 1 << player.Entity.Layer);
+        Collider2D? hit = Physics2D.OverlapCircle(Transform.Position.XY(), PickupReach, 1 << player.Entity.Layer);
         if (hit != null && hit.Entity.Transform.Root == player.Transform.Root)
         {
             Collect();

@@ -57,8 +57,7 @@ public class Magnet : Component
             return;
         }
 
-        Vector3 p = Transform.Position;
-        int count = Physics2D.OverlapCircleAll(new Vector2(p.X, p.Y), reach, inReach, Physics2D.AllLayers);
+        int count = Physics2D.OverlapCircleAll(Transform.Position.XY(), reach, inReach, Physics2D.AllLayers);
         for (int i = 0; i < count; i++)
         {
             Entity coin = inReach[i].Entity;

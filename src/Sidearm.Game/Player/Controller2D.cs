@@ -13,8 +13,6 @@ public class Controller2D : RaycastController
 {
     public const string ThroughTag = "Through";
 
-    private const float Deg2Rad = 0.017453292f;
-
     // One buffer serves every mover: casts never nest and the game runs on one thread.
     private static readonly RaycastHit2D[] Hits = new RaycastHit2D[32];
 
@@ -123,14 +121,14 @@ public class Controller2D : RaycastController
                 continue;
             }
 
-            if (hit.Distance - skinWidth > MathF.Tan(angle * Deg2Rad) * MathF.Abs(velocity.X))
+            if (hit.Distance - skinWidth > MathF.Tan(angle * Mathf.Deg2Rad) * MathF.Abs(velocity.X))
             {
                 continue;
             }
 
             float moveDistance = MathF.Abs(velocity.X);
-            velocity.X = MathF.Cos(angle * Deg2Rad) * moveDistance * Mathf.Sign(velocity.X);
-            velocity.Y -= MathF.Sin(angle * Deg2Rad) * moveDistance;
+            velocity.X = MathF.Cos(angle * Mathf.Deg2Rad) * moveDistance * Mathf.Sign(velocity.X);
+            velocity.Y -= MathF.Sin(angle * Mathf.Deg2Rad) * moveDistance;
             collisions.slopeAngle = angle;
             collisions.descendingSlope = true;
             collisions.below = true;
@@ -191,7 +189,7 @@ public class Controller2D : RaycastController
                     rayLength = hit.Distance;
                     if (collisions.climbingSlope)
                     {
-                        velocity.Y = MathF.Tan(collisions.slopeAngle * Deg2Rad) * MathF.Abs(velocity.X);
+                        velocity.Y = MathF.Tan(collisions.slopeAngle * Mathf.Deg2Rad) * MathF.Abs(velocity.X);
                     }
 
                     collisions.left = dirX == -1f;
@@ -205,11 +203,11 @@ public class Controller2D : RaycastController
     private void ClimbSlope(ref Vector3 velocity, float slopeAngle)
     {
         float moveDistance = MathF.Abs(velocity.X);
-        float climbVelocityY = MathF.Sin(slopeAngle * Deg2Rad) * moveDistance;
+        float climbVelocityY = MathF.Sin(slopeAngle * Mathf.Deg2Rad) * moveDistance;
         if (velocity.Y <= climbVelocityY)
         {
             velocity.Y = climbVelocityY;
-            velocity.X = MathF.Cos(slopeAngle * Deg2Rad) * moveDistance * Mathf.Sign(velocity.X);
+            velocity.X = MathF.Cos(slopeAngle * Mathf.Deg2Rad) * moveDistance * Mathf.Sign(velocity.X);
             collisions.below = true;
             collisions.climbingSlope = true;
             collisions.slopeAngle = slopeAngle;
@@ -243,7 +241,7 @@ public class Controller2D : RaycastController
                 rayLength = hit.Distance;
                 if (collisions.climbingSlope)
                 {
-                    velocity.X = velocity.Y / MathF.Tan(collisions.slopeAngle * Deg2Rad) * Mathf.Sign(velocity.X);
+                    velocity.X = velocity.Y / MathF.Tan(collisions.slopeAngle * Mathf.Deg2Rad) * Mathf.Sign(velocity.X);
                 }
 
                 collisions.below = dirY == -1f;

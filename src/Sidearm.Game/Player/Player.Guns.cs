@@ -234,8 +234,7 @@ public sealed partial class Player
         if (gun.isSpreadBullet && index > 0)
         {
             t.Rotate(0f, 0f, SpreadAngle(index));
-            Vector3 right = t.Right;
-            direction = new Vector2(right.X, right.Y);
+            direction = t.Right.XY();
         }
 
         projectile.Initialize(Entity, direction, Vector2.Zero, false, gun.useTrack, gun.damage, gun.bulletSpeed);

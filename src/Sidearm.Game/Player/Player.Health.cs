@@ -143,9 +143,9 @@ public sealed partial class Player
             GameManager? gm = GameManager.Instance;
             if (gm != null)
             {
-                Vector3 marker = e.Transform.Position;
-                RaycastHit2D hit = Physics2D.Raycast(new Vector2(marker.X, marker.Y), -Vector2.UnitY, CheckpointRayLength, gm.groundLayer);
-                gm.SaveCheckPoint(hit ? hit.Point : new Vector2(marker.X, marker.Y));
+                Vector2 marker = e.Transform.Position.XY();
+                RaycastHit2D hit = Physics2D.Raycast(marker, -Vector2.UnitY, CheckpointRayLength, gm.groundLayer);
+                gm.SaveCheckPoint(hit ? hit.Point : marker);
             }
         }
 

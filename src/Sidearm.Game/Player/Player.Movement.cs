@@ -142,10 +142,10 @@ public sealed partial class Player
             return;
         }
 
-        velocity = Flat(force);
+        velocity = force.ToVector3();
     }
 
-    public void AddForce(Vector2 force) => velocity += Flat(force);
+    public void AddForce(Vector2 force) => velocity += force.ToVector3();
 
     /// <summary>Freezes or unfreezes the player; the animation pauses while frozen.</summary>
     public void Frozen(bool is_enable)

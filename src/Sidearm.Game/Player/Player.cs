@@ -104,6 +104,4 @@ public sealed partial class Player : Component, ICanTakeDamage, IListener
             SoundManager.PlaySfx(clips[GameRandom.Range(0, clips.Count)], volume);
         }
     }
-
-    private static Vector3 Flat(Vector2 v) => new(v.X, v.Y, 0f);
 }

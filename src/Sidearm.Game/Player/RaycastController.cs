@@ -42,10 +42,10 @@ public class RaycastController : Component
         var inset = new Vector2(skinWidth, skinWidth);
         Vector2 min = bounds.Min + inset;
         Vector2 max = bounds.Max - inset;
-        raycastOrigins.bottomLeft = new Vector2(min.X, min.Y);
+        raycastOrigins.bottomLeft = min;
         raycastOrigins.bottomRight = new Vector2(max.X, min.Y);
         raycastOrigins.topLeft = new Vector2(min.X, max.Y);
-        raycastOrigins.topRight = new Vector2(max.X, max.Y);
+        raycastOrigins.topRight = max;
     }
 
     /// <summary>Spreads the rays evenly over the shrunk box. Computed once, at start; later size changes are not followed.</summary>

@@ -30,7 +30,7 @@ public sealed class PlaySoundWhenObjMovingHelper : Component
         {
             bool moved = Vector3.Distance(position, lastPos) != 0f;
             bool near = player.Exists()
-                && Vector2.Distance(new Vector2(position.X, position.Y), new Vector2(player!.Transform.Position.X, player.Transform.Position.Y)) < playDistancePlayer;
+                && Vector2.Distance(position.XY(), player!.Transform.Position.XY()) < playDistancePlayer;
             soundScr.Volume = moved && near ? volume : 0f;
         }
 

@@ -21,8 +21,8 @@ public sealed class PlayerCameraTarget : ICameraTarget
                 return box.Bounds;
             }
 
-            Vector3 p = Controller.Transform.Position;
-            return new Bounds2D(new Vector2(p.X, p.Y), new Vector2(p.X, p.Y));
+            Vector2 p = Controller.Transform.Position.XY();
+            return new Bounds2D(p, p);
         }
     }
 

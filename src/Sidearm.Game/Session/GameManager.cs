@@ -229,8 +229,7 @@ public sealed partial class GameManager : Component
         soundManager = FindObjectOfType<SoundManager>();
         if (Player != null)
         {
-            Vector3 p = Player.Transform.Position;
-            currentCheckpoint = new Vector2(p.X, p.Y);
+            currentCheckpoint = Player.Transform.Position.XY();
         }
 
         SoundManager.PlaySfx(SoundManager.Instance?.beginSoundInMainMenu);
