@@ -32,32 +32,25 @@ public struct FocusArea
 
     public void Update(Bounds2D targetBounds)
     {
-        float shiftX = 0f;
-        if (targetBounds.Min.X < left)
-        {
-            shiftX = targetBounds.Min.X - left;
-        }
-        else if (targetBounds.Max.X > right)
-        {
-            shiftX = targetBounds.Max.X - right;
-        }
-
+        float shiftX = Shift(targetBounds.Min.X, targetBounds.Max.X, left, right);
         left += shiftX;
         right += shiftX;
 
-        float shiftY = 0f;
-        if (targetBounds.Min.Y < bottom)
-        {
-            shiftY = targetBounds.Min.Y - bottom;
-        }
-        else if (targetBounds.Max.Y > top)
-        {
-            shiftY = targetBounds.Max.Y - top;
-        }
-
+        float shiftY = Shift(targetBounds.Min.Y, targetBounds.Max.Y, bottom, top);
         top += shiftY;
         bottom += shiftY;
         centre = new Vector2((left + right) / 2f, (top + bottom) / 2f);
         velocity = new Vector2(shiftX, shiftY);
+    }
+
+    /// <summary>How far the box's side [lo, hi] must move for the target's [min, max] to be back inside it; the low edge wins.</summary>
+    private static float Shift(float min, float max, float lo, float hi)
+    {
+        if (min < lo)
+        {
+            return min - lo;
+        }
+
+        return max > hi ? max - hi : 0f;
     }
 }
