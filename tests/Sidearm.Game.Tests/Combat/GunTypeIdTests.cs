@@ -89,4 +89,28 @@ public sealed class GunTypeIdTests : GameTestBase
         gun.CurrentUpgrade = 4;
         Assert.Equal(-1, gun.CurrentUpgrade);
     }
+
+    [Fact]
+    public void Reading_the_stock_allocates_nothing_and_a_new_id_reads_its_own_key()
+    {
+        GunTypeID gun = NewGun("rifle");
+        gun.bullet = 12;
+        _ = gun.bullet + (gun.isUnlocked ? 1 : 0) + gun.CurrentUpgrade + gun.UpgradeRangeDamage;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int sum = 0;
+        for (int i = 0; i < 100; i++)
+        {
+            sum += gun.bullet + (gun.isUnlocked ? 1 : 0) + gun.CurrentUpgrade + gun.UpgradeRangeDamage;
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEqual(0, sum);
+
+        gun.gunID = "spread";
+        Assert.Equal(99, gun.bullet);
+        gun.bullet = 5;
+        Assert.Equal(5, Prefs.GetInt("gunIDspread"));
+        Assert.Equal(12, Prefs.GetInt("gunIDrifle"));
+    }
 }
