@@ -168,16 +168,9 @@ public sealed partial class Player
 
     private static void SpawnEffect(EntityTemplate? template, Vector3 position)
     {
-        if (template == null)
+        if (template != null)
         {
-            return;
-        }
-
-        Entity? fx = SpawnSystemHelper.GetNextObject(template, false);
-        if (fx != null)
-        {
-            fx.Transform.Position = position;
-            fx.SetActive(true);
+            SpawnSystemHelper.GetNextObject(template, position);
         }
     }
 

@@ -46,11 +46,15 @@ public sealed class SpawnSystemHelper : Component
 
     /// <summary>As <see cref="GetNextObject(EntityTemplate, bool)"/>, with the copy placed at (x, y, 0) before it wakes.</summary>
     public static Entity? GetNextObject(EntityTemplate sourceObj, Vector2 position, bool activateObject = true)
+        => GetNextObject(sourceObj, position.ToVector3(), activateObject);
+
+    /// <summary>As <see cref="GetNextObject(EntityTemplate, bool)"/>, with the copy placed at <paramref name="position"/> before it wakes.</summary>
+    public static Entity? GetNextObject(EntityTemplate sourceObj, Vector3 position, bool activateObject = true)
     {
         Entity? copy = TakeNext(sourceObj);
         if (copy != null)
         {
-            copy.Transform.Position = new Vector3(position.X, position.Y, 0f);
+            copy.Transform.Position = position;
             if (activateObject)
             {
                 copy.SetActive(true);
