@@ -61,8 +61,7 @@ public sealed partial class GameManager
 
         if (EngineInput.GetKeyDown(Key.U))
         {
-            Prefs.SetInt(GlobalValue.WorldReached, int.MaxValue);
-            GlobalValue.LevelHighest = 9999;
+            GlobalValue.UnlockAll();
             SceneManager.LoadSceneAsync(1);
             SoundManager.PlaySfx(soundManager?.soundClick);
         }

@@ -105,6 +105,13 @@ public static class GlobalValue
 
     public static bool isPicked(GunTypeID gun) => Prefs.GetString(GunSlotKeyPrefix + gun.gunType, string.Empty) == gun.gunID;
 
+    /// <summary>Opens every world and level.</summary>
+    public static void UnlockAll()
+    {
+        Prefs.SetInt(WorldReached, int.MaxValue);
+        LevelHighest = 9999;
+    }
+
     /// <summary>Puts the stored lives back to 6 and forgets the gun picked up during the run.</summary>
     public static void ResetLives()
     {

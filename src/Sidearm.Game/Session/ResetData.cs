@@ -19,8 +19,7 @@ public sealed class ResetData : Component
     /// <summary>Unlocks every world and level, and loads the screen again.</summary>
     public void UnlockAll()
     {
-        Prefs.SetInt(GlobalValue.WorldReached, int.MaxValue);
-        GlobalValue.LevelHighest = 9999;
+        GlobalValue.UnlockAll();
         SceneManager.LoadSceneAsync(SceneManager.ActiveScene.BuildIndex);
         SoundManager.PlaySfx(soundManager?.soundClick);
     }
