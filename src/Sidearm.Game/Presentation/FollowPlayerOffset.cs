@@ -11,7 +11,6 @@ public sealed class FollowPlayerOffset : Component
 
     private Vector3 originalCamera;
     private Vector3 originalThis;
-    private Vector3 newPos;
     private Transform? cameraTransform;
 
     /// <summary>Runs before the first frame: remembers where this layer and the camera start.</summary>
@@ -30,8 +29,8 @@ public sealed class FollowPlayerOffset : Component
             return;
         }
 
-        newPos = cameraTransform!.Position - originalCamera;
+        Vector3 travelled = cameraTransform!.Position - originalCamera;
         float f = speed * 0.01f;
-        Transform.Position = new Vector3(originalThis.X + (newPos.X * f), originalThis.Y + (newPos.Y * f), Transform.Position.Z);
+        Transform.Position = new Vector3(originalThis.X + (travelled.X * f), originalThis.Y + (travelled.Y * f), Transform.Position.Z);
     }
 }
