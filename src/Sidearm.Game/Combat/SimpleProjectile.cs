@@ -30,6 +30,9 @@ public class SimpleProjectile : Projectile, ICanTakeDamage
     private bool isBatted;
     private LayerMask mask;
 
+    // Looked up once when the radar locks on; homing reads it every frame.
+    private Collider2D? targetBody;
+
     /// <summary>The bullet has ended in this life (it stays set while inactive, until the next activation).</summary>
     public bool IsEnded => isDestroy;
 
@@ -85,6 +88,7 @@ public class SimpleProjectile : Projectile, ICanTakeDamage
         isDestroy = false;
         isDetect = false;
         target = null;
+        targetBody = null;
         timeLiveCounter = timeToLive;
     }
 
@@ -95,6 +99,7 @@ public class SimpleProjectile : Projectile, ICanTakeDamage
     protected override void OnDisable()
     {
         target = null;
+        targetBody = null;
         isUseRadar = false;
         isDetect = false;
         timeLiveCounter = timeToLive;
@@ -182,12 +187,12 @@ public class SimpleProjectile : Projectile, ICanTakeDamage
 
         isDetect = true;
         target = collider.Transform;
+        targetBody = collider.Entity.GetComponent<Collider2D>();
     }
 
     private void Home(Transform locked, float maxStep)
     {
-        Collider2D? collider = locked.Entity.GetComponent<Collider2D>();
-        Vector2 aim = collider != null ? collider.Bounds.Center : locked.Position.XY();
+        Vector2 aim = targetBody.Exists() ? targetBody!.Bounds.Center : locked.Position.XY();
         Vector2 from = Position2D;
         Vector2 to = aim - from;
         float distance = to.Length();
