@@ -21,8 +21,6 @@ public abstract class Projectile : Component
 
     protected bool isPower;
     protected bool isUseRadar;
-    protected bool isDetect;
-    protected Transform? target;
 
     private readonly RaycastHit2D[] hits = new RaycastHit2D[MaxHitsPerFrame];
     private float originalSpeed;

@@ -29,6 +29,8 @@ public class SimpleProjectile : Projectile, ICanTakeDamage
     private bool isDestroy;
     private bool isBatted;
     private LayerMask mask;
+    private bool isDetect;
+    private Transform? target;
 
     // Looked up once when the radar locks on; homing reads it every frame.
     private Collider2D? targetBody;
