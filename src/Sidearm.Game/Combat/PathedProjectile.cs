@@ -34,13 +34,9 @@ public sealed class PathedProjectile : Component, ICanTakeDamage
 
         Burst();
         SoundManager.PlaySfx(soundDestroy, soundDestroyVolume);
-        if (pointToGivePlayer != 0 && instigator.Exists())
+        if (pointToGivePlayer != 0 && Projectile.FiredByPlayer(instigator))
         {
-            Projectile? shot = instigator!.GetComponent<Projectile>();
-            if (shot != null && shot.Owner.Exists() && shot.Owner!.GetComponent<Player>() != null && GameManager.Instance != null)
-            {
-                GameManager.Instance.Point += pointToGivePlayer;
-            }
+            GameManager.Instance?.AddPoint(pointToGivePlayer);
         }
     }
 

@@ -89,6 +89,13 @@ public abstract class Projectile : Component
     /// <summary>Runs after every frame update: the next segment starts here.</summary>
     protected override void LateUpdate() => lastPosition = Position2D;
 
+    /// <summary>Whether <paramref name="instigator"/> is a projectile the player fired: what it shoots down earns points.</summary>
+    public static bool FiredByPlayer(Entity? instigator)
+    {
+        Projectile? shot = instigator.Exists() ? instigator!.GetComponent<Projectile>() : null;
+        return shot != null && shot.Owner.Exists() && shot.Owner!.GetComponent<Player>() != null;
+    }
+
     protected virtual void OnInitialized()
     {
     }

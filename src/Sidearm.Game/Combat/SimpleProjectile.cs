@@ -46,13 +46,9 @@ public class SimpleProjectile : Projectile, ICanTakeDamage
     /// <summary>Shot down by an explosion, a swing or anything else that calls the damage contract directly.</summary>
     public void TakeDamage(int damage, Vector2 force, Entity? instigator, Vector3 hitPoint)
     {
-        if (pointToGivePlayer != 0 && instigator.Exists())
+        if (pointToGivePlayer != 0 && FiredByPlayer(instigator))
         {
-            Projectile? shot = instigator!.GetComponent<Projectile>();
-            if (shot != null && shot.Owner.Exists() && shot.Owner!.GetComponent<Player>() != null)
-            {
-                GameManager.Instance?.AddPoint(pointToGivePlayer);
-            }
+            GameManager.Instance?.AddPoint(pointToGivePlayer);
         }
 
         SoundManager.PlaySfx(soundHitNothing, soundHitNothingVolume);
