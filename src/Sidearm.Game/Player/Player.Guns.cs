@@ -61,7 +61,7 @@ public sealed partial class Player
         }
 
         AnimSetTrigger("shot");
-        StartCoroutine(FireCo(true));
+        StartCoroutine(FireCo());
         Vector2 aim = AimDirection();
         for (int i = 0; i < gun.maxBulletPerShoot; i++)
         {
@@ -74,9 +74,8 @@ public sealed partial class Player
     }
 
     /// <summary>Started by every shot: a frame later a gun that reloads after each shot begins that reload.</summary>
-    public IEnumerator FireCo(bool isFirstShot)
+    private IEnumerator FireCo()
     {
-        _ = isFirstShot;
         yield return null;
         if (gunTypeID != null && gunTypeID.reloadPerShoot)
         {
@@ -84,7 +83,7 @@ public sealed partial class Player
         }
     }
 
-    public IEnumerator ReloadGunSub()
+    private IEnumerator ReloadGunSub()
     {
         perShotReloading = true;
         GunState = GunHandlerState.RELOADING;
@@ -131,8 +130,6 @@ public sealed partial class Player
     }
 
     public void AllowShooting() => allowShooting = true;
-
-    public void SetState(GunHandlerState state) => GunState = state;
 
     /// <summary>After the last shot of a gun: an empty gun is dropped for the default one, and a picked-up gun is forgotten.</summary>
     public void CheckBulletRemain()
