@@ -131,6 +131,8 @@ public sealed partial class Player
 
     public void AllowShooting() => allowShooting = true;
 
+    public void SetState(GunHandlerState state) => GunState = state;
+
     /// <summary>After the last shot of a gun: an empty gun is dropped for the default one, and a picked-up gun is forgotten.</summary>
     public void CheckBulletRemain()
     {

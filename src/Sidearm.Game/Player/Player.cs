@@ -59,6 +59,14 @@ public sealed partial class Player : Component, ICanTakeDamage, IListener
 
     public void AnimSetFloat(string name, float value) => anim?.SetFloat(name, value);
 
+    public void AnimSetSpeed(float value)
+    {
+        if (anim != null)
+        {
+            anim.Speed = value;
+        }
+    }
+
     /// <summary>Runs when created: the collision controller and the animation of the same entity.</summary>
     protected override void Awake()
     {
