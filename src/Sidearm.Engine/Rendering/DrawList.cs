@@ -62,7 +62,7 @@ public sealed class DrawList
     public void PushClip(ClipRect rect)
     {
         _clips.Push(_clip);
-        ClipRect next = _clip is { } c ? Intersect(c, rect) : rect;
+        ClipRect next = _clip is { } c ? ClipRect.Intersect(c, rect) : rect;
         SetClip(next);
     }
 
@@ -217,14 +217,5 @@ public sealed class DrawList
         {
             Array.Resize(ref _indices, Math.Max(_indices.Length * 2, _indexCount + indices));
         }
-    }
-
-    private static ClipRect Intersect(ClipRect a, ClipRect b)
-    {
-        float x0 = MathF.Max(a.X, b.X);
-        float y0 = MathF.Max(a.Y, b.Y);
-        float x1 = MathF.Min(a.X + a.Width, b.X + b.Width);
-        float y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
-        return new ClipRect(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
     }
 }
