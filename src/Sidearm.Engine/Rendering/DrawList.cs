@@ -142,11 +142,11 @@ public sealed class DrawList
         float bottom = -sprite.Pivot.Y * size.Y;
         float right = left + size.X;
         float top = bottom + size.Y;
-        Texture tex = sprite.Texture;
-        float u0 = sprite.X / (float)tex.Width;
-        float u1 = (sprite.X + sprite.Width) / (float)tex.Width;
-        float v0 = sprite.Y / (float)tex.Height;
-        float v1 = (sprite.Y + sprite.Height) / (float)tex.Height;
+        SpriteUv uv = SpriteUv.Of(sprite);
+        float u0 = uv.U0;
+        float u1 = uv.U1;
+        float v0 = uv.V0;
+        float v1 = uv.V1;
         if (flipX)
         {
             (u0, u1) = (u1, u0);
@@ -159,7 +159,7 @@ public sealed class DrawList
 
         // Texture rows run top to bottom while sprite space runs bottom to top.
         AddQuad(
-            tex,
+            sprite.Texture,
             Vector2.Transform(new Vector2(left, bottom), transform),
             Vector2.Transform(new Vector2(right, bottom), transform),
             Vector2.Transform(new Vector2(right, top), transform),
