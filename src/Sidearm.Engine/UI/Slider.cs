@@ -47,7 +47,7 @@ public sealed class Slider : SlideControl, IDragHandler
     /// <summary>The value as a fraction of the range.</summary>
     public float NormalizedValue
     {
-        get => _maxValue != _minValue ? Mathf.InverseLerp(_minValue, _maxValue, Value) : 0f;
+        get => Mathf.InverseLerp(_minValue, _maxValue, Value);
         set => Value = Mathf.Lerp(_minValue, _maxValue, value);
     }
 
