@@ -246,6 +246,7 @@ public static class Input
 
     private static float ReadAxis(string name, bool raw)
     {
+        bool isScripted = TryGetScripted(name, out float scripted);
         float value;
         if (name == Horizontal)
         {
@@ -255,22 +256,17 @@ public static class Input
         {
             value = Furthest(raw ? DigitalVertical() : _vertical.Value, _stick.Y);
         }
-        else
+        else if (isScripted)
         {
             value = 0f;
-            if (!TryGetScripted(name, out _))
-            {
-                LogUnknownOnce("Input axis '" + name + "' is not set up", name);
-                return 0f;
-            }
         }
-
-        if (TryGetScripted(name, out float scripted))
+        else
         {
-            value = Furthest(value, scripted);
+            LogUnknownOnce("Input axis '" + name + "' is not set up", name);
+            return 0f;
         }
 
-        return value;
+        return isScripted ? Furthest(value, scripted) : value;
     }
 
     private static bool TryGetScripted(string name, out float value)
