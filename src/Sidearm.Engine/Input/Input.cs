@@ -262,7 +262,7 @@ public static class Input
         }
         else
         {
-            LogUnknownOnce("Input axis '" + name + "' is not set up", name);
+            LogUnknownOnce("axis", name);
             return 0f;
         }
 
@@ -315,15 +315,16 @@ public static class Input
             return keys[(int)Key.Escape] || buttons[(int)GamepadButton.B];
         }
 
-        LogUnknownOnce("Input button '" + name + "' is not set up", name);
+        LogUnknownOnce("button", name);
         return false;
     }
 
-    private static void LogUnknownOnce(string message, string name)
+    // The message is built only when it is logged: a game may read an unknown name every frame.
+    private static void LogUnknownOnce(string kind, string name)
     {
         if (UnknownNamesLogged.Add(name))
         {
-            Log.Error(message);
+            Log.Error("Input " + kind + " '" + name + "' is not set up");
         }
     }
 
