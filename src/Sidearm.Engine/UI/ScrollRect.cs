@@ -330,8 +330,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     private static Vector2 ToView(Transform view, RectTransform content, Vector2 local)
     {
         Vector3 world = content.Transform.TransformPoint(new Vector3(local, 0f));
-        Vector3 p = view.InverseTransformPoint(world);
-        return new Vector2(p.X, p.Y);
+        return view.InverseTransformPoint(world).XY();
     }
 
     private static void Bind(ref Scrollbar? field, Scrollbar? value, Action<float> listener)
