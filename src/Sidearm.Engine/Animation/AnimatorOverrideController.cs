@@ -29,7 +29,7 @@ public sealed class AnimatorOverrideController : RuntimeAnimatorController
         get
         {
             AnimationClip? original = BaseController.FindClip(originalClipName);
-            return original != null && _overrides.TryGetValue(original, out AnimationClip? c) ? c : original;
+            return original != null ? this[original] : null;
         }
 
         set
@@ -85,5 +85,5 @@ public sealed class AnimatorOverrideController : RuntimeAnimatorController
     internal override int Version => unchecked((BaseController.Version * 397) ^ _ownVersion);
 
     public override AnimationClip? ClipFor(AnimatorState state)
-        => state.Clip != null && _overrides.TryGetValue(state.Clip, out AnimationClip? c) ? c : state.Clip;
+        => state.Clip is { } clip ? this[clip] : null;
 }
