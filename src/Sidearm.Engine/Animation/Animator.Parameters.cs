@@ -64,18 +64,16 @@ public sealed partial class Animator
     /// <summary>A bool's value, or whether a trigger is still set.</summary>
     public bool GetBool(string name)
     {
-        int i = Find(name, AnimatorParameterType.Bool);
-        if (i < 0)
-        {
-            i = Find(name, AnimatorParameterType.Trigger);
-        }
-
+        int i = Find(name, AnimatorParameterType.Bool, AnimatorParameterType.Trigger);
         return i >= 0 && _values[i].Bool;
     }
 
     public bool HasParameter(string name) => _controller != null && _controller.States.IndexOfParameter(name) >= 0;
 
-    private int Find(string name, AnimatorParameterType type)
+    private int Find(string name, AnimatorParameterType type) => Find(name, type, type);
+
+    // Two accepted types let a bool read take a trigger in the same lookup.
+    private int Find(string name, AnimatorParameterType type, AnimatorParameterType orType)
     {
         if (_controller == null)
         {
@@ -85,6 +83,12 @@ public sealed partial class Animator
         SyncWithController();
         AnimatorController states = _controller.States;
         int i = states.IndexOfParameter(name);
-        return i >= 0 && i < _values.Length && states.Parameters[i].Type == type ? i : -1;
+        if (i < 0 || i >= _values.Length)
+        {
+            return -1;
+        }
+
+        AnimatorParameterType found = states.Parameters[i].Type;
+        return found == type || found == orType ? i : -1;
     }
 }

@@ -28,13 +28,13 @@ public sealed class AnimatorOverrideController : RuntimeAnimatorController
     {
         get
         {
-            AnimationClip? original = FindOriginal(originalClipName);
-            return original != null && _overrides.TryGetValue(original, out AnimationClip? c) ? c : original;
+            AnimationClip? original = BaseController.FindClip(originalClipName);
+            return original != null ? this[original] : null;
         }
 
         set
         {
-            AnimationClip original = FindOriginal(originalClipName)
+            AnimationClip original = BaseController.FindClip(originalClipName)
                 ?? throw new ArgumentException("Controller " + BaseController.Name + " plays no clip " + originalClipName, nameof(originalClipName));
             this[original] = value;
         }
@@ -85,18 +85,5 @@ public sealed class AnimatorOverrideController : RuntimeAnimatorController
     internal override int Version => unchecked((BaseController.Version * 397) ^ _ownVersion);
 
     public override AnimationClip? ClipFor(AnimatorState state)
-        => state.Clip != null && _overrides.TryGetValue(state.Clip, out AnimationClip? c) ? c : state.Clip;
-
-    private AnimationClip? FindOriginal(string name)
-    {
-        foreach (AnimationClip clip in BaseController.AnimationClips)
-        {
-            if (string.Equals(clip.Name, name, StringComparison.Ordinal))
-            {
-                return clip;
-            }
-        }
-
-        return null;
-    }
+        => state.Clip is { } clip ? this[clip] : null;
 }

@@ -87,7 +87,7 @@ public static class Fade
     private static Coroutine? Start(object key, Component owner, IFadeable target, float opacity, float duration, bool unscaled)
     {
         Stop(key);
-        if (duration <= 0f || owner.IsDestroyed || owner.EntityOrNull == null || !owner.Entity.ActiveInHierarchy)
+        if (EndsAtOnce(owner, duration))
         {
             target.Opacity = opacity;
             return null;
@@ -99,7 +99,7 @@ public static class Fade
     private static Coroutine? StartColor(object key, Component owner, ColorAccess target, Color color, float duration, bool unscaled)
     {
         Stop(key);
-        if (duration <= 0f || owner.IsDestroyed || owner.EntityOrNull == null || !owner.Entity.ActiveInHierarchy)
+        if (EndsAtOnce(owner, duration))
         {
             target.Value = color;
             return null;
@@ -107,6 +107,10 @@ public static class Fade
 
         return Track(key, owner, ColorRoutine(target, color, duration, unscaled));
     }
+
+    // An owner that cannot run routines would never finish the fade, so it lands on the target now.
+    private static bool EndsAtOnce(Component owner, float duration)
+        => duration <= 0f || owner.IsDestroyed || owner.EntityOrNull == null || !owner.Entity.ActiveInHierarchy;
 
     private static IEnumerator ColorRoutine(ColorAccess target, Color to, float duration, bool unscaled)
     {

@@ -21,18 +21,21 @@ public abstract class RuntimeAnimatorController
     public abstract AnimationClip? ClipFor(AnimatorState state);
 
     /// <summary>Length in seconds of the played clip of this name, or 0 when there is none.</summary>
-    public float GetClipLength(string clipName)
+    public float GetClipLength(string clipName) => FindClip(clipName)?.Length ?? 0f;
+
+    /// <summary>The first played clip of this name, or null.</summary>
+    internal AnimationClip? FindClip(string clipName)
     {
         IReadOnlyList<AnimationClip> clips = AnimationClips;
         for (int i = 0; i < clips.Count; i++)
         {
             if (string.Equals(clips[i].Name, clipName, StringComparison.Ordinal))
             {
-                return clips[i].Length;
+                return clips[i];
             }
         }
 
-        return 0f;
+        return null;
     }
 
     public override string ToString() => Name;

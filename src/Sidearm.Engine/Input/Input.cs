@@ -246,6 +246,7 @@ public static class Input
 
     private static float ReadAxis(string name, bool raw)
     {
+        bool isScripted = TryGetScripted(name, out float scripted);
         float value;
         if (name == Horizontal)
         {
@@ -255,22 +256,17 @@ public static class Input
         {
             value = Furthest(raw ? DigitalVertical() : _vertical.Value, _stick.Y);
         }
-        else
+        else if (isScripted)
         {
             value = 0f;
-            if (!TryGetScripted(name, out _))
-            {
-                LogUnknownOnce("Input axis '" + name + "' is not set up", name);
-                return 0f;
-            }
         }
-
-        if (TryGetScripted(name, out float scripted))
+        else
         {
-            value = Furthest(value, scripted);
+            LogUnknownOnce("axis", name);
+            return 0f;
         }
 
-        return value;
+        return isScripted ? Furthest(value, scripted) : value;
     }
 
     private static bool TryGetScripted(string name, out float value)
@@ -319,15 +315,16 @@ public static class Input
             return keys[(int)Key.Escape] || buttons[(int)GamepadButton.B];
         }
 
-        LogUnknownOnce("Input button '" + name + "' is not set up", name);
+        LogUnknownOnce("button", name);
         return false;
     }
 
-    private static void LogUnknownOnce(string message, string name)
+    // The message is built only when it is logged: a game may read an unknown name every frame.
+    private static void LogUnknownOnce(string kind, string name)
     {
         if (UnknownNamesLogged.Add(name))
         {
-            Log.Error(message);
+            Log.Error("Input " + kind + " '" + name + "' is not set up");
         }
     }
 

@@ -62,7 +62,7 @@ public sealed class DrawList
     public void PushClip(ClipRect rect)
     {
         _clips.Push(_clip);
-        ClipRect next = _clip is { } c ? Intersect(c, rect) : rect;
+        ClipRect next = _clip is { } c ? ClipRect.Intersect(c, rect) : rect;
         SetClip(next);
     }
 
@@ -142,11 +142,11 @@ public sealed class DrawList
         float bottom = -sprite.Pivot.Y * size.Y;
         float right = left + size.X;
         float top = bottom + size.Y;
-        Texture tex = sprite.Texture;
-        float u0 = sprite.X / (float)tex.Width;
-        float u1 = (sprite.X + sprite.Width) / (float)tex.Width;
-        float v0 = sprite.Y / (float)tex.Height;
-        float v1 = (sprite.Y + sprite.Height) / (float)tex.Height;
+        SpriteUv uv = SpriteUv.Of(sprite);
+        float u0 = uv.U0;
+        float u1 = uv.U1;
+        float v0 = uv.V0;
+        float v1 = uv.V1;
         if (flipX)
         {
             (u0, u1) = (u1, u0);
@@ -159,7 +159,7 @@ public sealed class DrawList
 
         // Texture rows run top to bottom while sprite space runs bottom to top.
         AddQuad(
-            tex,
+            sprite.Texture,
             Vector2.Transform(new Vector2(left, bottom), transform),
             Vector2.Transform(new Vector2(right, bottom), transform),
             Vector2.Transform(new Vector2(right, top), transform),
@@ -217,14 +217,5 @@ public sealed class DrawList
         {
             Array.Resize(ref _indices, Math.Max(_indices.Length * 2, _indexCount + indices));
         }
-    }
-
-    private static ClipRect Intersect(ClipRect a, ClipRect b)
-    {
-        float x0 = MathF.Max(a.X, b.X);
-        float y0 = MathF.Max(a.Y, b.Y);
-        float x1 = MathF.Min(a.X + a.Width, b.X + b.Width);
-        float y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
-        return new ClipRect(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
     }
 }

@@ -109,9 +109,8 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Emits <paramref name="count"/> particles now, playing or not.</summary>
     public void Emit(int count)
     {
-        Vector3 p = Transform.Position;
+        Vector2 origin = EmitterPosition();
         Vector3 up = Transform.Up;
-        var origin = new Vector2(p.X, p.Y);
         float baseAngle = MathF.Atan2(up.Y, up.X);
         for (int i = 0; i < count; i++)
         {
@@ -227,9 +226,8 @@ public sealed class ParticleSystem : Renderer
     {
         // Bursts may be added at any time; keeping them in time order here is cheap (a handful, nearly always sorted).
         SortBursts();
-        Vector3 p = Transform.Position;
+        Vector2 origin = EmitterPosition();
         Vector3 up = Transform.Up;
-        var origin = new Vector2(p.X, p.Y);
         float baseAngle = MathF.Atan2(up.Y, up.X);
         float remaining = dt;
         while (remaining > 0f && IsPlaying)
@@ -303,11 +301,7 @@ public sealed class ParticleSystem : Renderer
         return true;
     }
 
-    private Vector2 EmitterPosition()
-    {
-        Vector3 p = Transform.Position;
-        return new Vector2(p.X, p.Y);
-    }
+    private Vector2 EmitterPosition() => Transform.Position.XY();
 
     private void SortBursts()
     {

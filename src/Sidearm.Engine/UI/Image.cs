@@ -94,10 +94,7 @@ public sealed class Image : Graphic
 
         float fx = (p.X - rect.X) / rect.Width;
         float fy = (p.Y - rect.Y) / rect.Height;
-        float u0 = s.X / (float)s.Texture.Width;
-        float u1 = (s.X + s.Width) / (float)s.Texture.Width;
-        float vTop = s.Y / (float)s.Texture.Height;
-        float vBottom = (s.Y + s.Height) / (float)s.Texture.Height;
-        return new Vector2(u0 + ((u1 - u0) * fx), vBottom + ((vTop - vBottom) * fy));
+        SpriteUv uv = SpriteUv.Of(s);
+        return new Vector2(uv.U0 + ((uv.U1 - uv.U0) * fx), uv.V1 + ((uv.V0 - uv.V1) * fy));
     }
 }

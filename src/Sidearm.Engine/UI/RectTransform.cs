@@ -55,7 +55,7 @@ public sealed class RectTransform : Component
         get
         {
             Sync();
-            return LocalXY() - _appliedAnchor;
+            return Transform.LocalPosition.XY() - _appliedAnchor;
         }
 
         set
@@ -157,11 +157,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Converts a scene point into this rectangle's own space (relative to the pivot).</summary>
-    public Vector2 SceneToLocal(Vector2 scenePoint)
-    {
-        Vector3 p = Transform.InverseTransformPoint(new Vector3(scenePoint, 0f));
-        return new Vector2(p.X, p.Y);
-    }
+    public Vector2 SceneToLocal(Vector2 scenePoint) => Transform.InverseTransformPoint(new Vector3(scenePoint, 0f)).XY();
 
     /// <summary>
     /// Brings the transform in line with the layout: a parent that resized or anchors that changed
@@ -179,7 +175,7 @@ public sealed class RectTransform : Component
 
         Transform? parent = Transform.Parent;
         Vector2 anchor = AnchorPoint();
-        Vector2 local = LocalXY();
+        Vector2 local = Transform.LocalPosition.XY();
         if (!_bound)
         {
             _bound = true;
@@ -238,12 +234,6 @@ public sealed class RectTransform : Component
         return parentMin + (parentSize * (_anchorMin + ((_anchorMax - _anchorMin) * _pivot)));
     }
 
-    private Vector2 LocalXY()
-    {
-        Vector3 p = Transform.LocalPosition;
-        return new Vector2(p.X, p.Y);
-    }
-
     private void WriteLocal(Vector2 local)
     {
         SetLocal(local);
@@ -252,9 +242,5 @@ public sealed class RectTransform : Component
 
     private void SetLocal(Vector2 local) => Transform.LocalPosition = new Vector3(local, Transform.LocalPosition.Z);
 
-    private static Vector2 Corner(Matrix4x4 m, float x, float y)
-    {
-        Vector3 p = Vector3.Transform(new Vector3(x, y, 0f), m);
-        return new Vector2(p.X, p.Y);
-    }
+    private static Vector2 Corner(Matrix4x4 m, float x, float y) => Vector3.Transform(new Vector3(x, y, 0f), m).XY();
 }

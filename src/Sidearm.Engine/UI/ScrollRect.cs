@@ -238,15 +238,10 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         }
     }
 
-    private float GetAxis(int axis)
-    {
-        if (Content == null)
-        {
-            return 0f;
-        }
+    private float GetAxis(int axis) => Content == null ? 0f : AxisPosition(axis, ViewRect(), ContentBounds());
 
-        UiRect view = ViewRect();
-        UiRect content = ContentBounds();
+    private static float AxisPosition(int axis, UiRect view, UiRect content)
+    {
         float room = content.Size[axis] - view.Size[axis];
         return room > 0f ? (view.Min[axis] - content.Min[axis]) / room : 0f;
     }
@@ -296,18 +291,19 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
             return;
         }
 
+        // Measured once for both bars: this runs every frame, and each measure maps the content through two transforms.
         UiRect view = ViewRect();
         UiRect content = ContentBounds();
         if (_horizontalBar != null)
         {
             _horizontalBar.Size = content.Width > 0f ? Mathf.Clamp01(view.Width / content.Width) : 1f;
-            _horizontalBar.SetValueWithoutNotify(GetAxis(0));
+            _horizontalBar.SetValueWithoutNotify(AxisPosition(0, view, content));
         }
 
         if (_verticalBar != null)
         {
             _verticalBar.Size = content.Height > 0f ? Mathf.Clamp01(view.Height / content.Height) : 1f;
-            _verticalBar.SetValueWithoutNotify(GetAxis(1));
+            _verticalBar.SetValueWithoutNotify(AxisPosition(1, view, content));
         }
     }
 
@@ -330,8 +326,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     private static Vector2 ToView(Transform view, RectTransform content, Vector2 local)
     {
         Vector3 world = content.Transform.TransformPoint(new Vector3(local, 0f));
-        Vector3 p = view.InverseTransformPoint(world);
-        return new Vector2(p.X, p.Y);
+        return view.InverseTransformPoint(world).XY();
     }
 
     private static void Bind(ref Scrollbar? field, Scrollbar? value, Action<float> listener)

@@ -15,7 +15,6 @@ internal static class TextLayout
         }
 
         float wrapWidth = wrap ? MathF.Max(size.X, scale) : 0f;
-        Vector2 measured = font.Measure(text, scale, wrapWidth);
         int column = (int)anchor % 3;
         int row = (int)anchor / 3;
         float x = column switch
@@ -24,12 +23,13 @@ internal static class TextLayout
             2 => topLeft.X + size.X,
             _ => topLeft.X,
         };
-        float y = row switch
+        float y = topLeft.Y;
+        if (row is 1 or 2)
         {
-            1 => topLeft.Y + ((size.Y - measured.Y) * 0.5f),
-            2 => topLeft.Y + size.Y - measured.Y,
-            _ => topLeft.Y,
-        };
+            // Only middle and lower alignment need the text's height; top-aligned text skips that layout pass.
+            float height = font.Measure(text, scale, wrapWidth).Y;
+            y = row == 1 ? topLeft.Y + ((size.Y - height) * 0.5f) : topLeft.Y + size.Y - height;
+        }
         PixelFontAlign align = column switch
         {
             1 => PixelFontAlign.Center,

@@ -49,7 +49,7 @@ internal static class UiTree
                 continue;
             }
 
-            if (e.Clip is { } clip && !(drawPoint.X >= clip.X && drawPoint.X <= clip.X + clip.Width && drawPoint.Y >= clip.Y && drawPoint.Y <= clip.Y + clip.Height))
+            if (e.Clip is { } clip && !clip.Contains(drawPoint))
             {
                 continue;
             }
@@ -102,7 +102,7 @@ internal static class UiTree
             if (masked)
             {
                 ClipRect own = DrawBounds(rect.Rect, toCanvas, canvasHeight);
-                clip = clip is { } outer ? Intersect(outer, own) : own;
+                clip = clip is { } outer ? ClipRect.Intersect(outer, own) : own;
             }
 
             for (int i = 0; i < components.Count; i++)
@@ -130,14 +130,5 @@ internal static class UiTree
         Vector2 min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
         Vector2 max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
         return new ClipRect(min.X, canvasHeight - max.Y, max.X - min.X, max.Y - min.Y);
-    }
-
-    private static ClipRect Intersect(ClipRect a, ClipRect b)
-    {
-        float x0 = MathF.Max(a.X, b.X);
-        float y0 = MathF.Max(a.Y, b.Y);
-        float x1 = MathF.Min(a.X + a.Width, b.X + b.Width);
-        float y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
-        return new ClipRect(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
     }
 }
