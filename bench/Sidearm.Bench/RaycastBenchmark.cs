@@ -148,19 +148,19 @@ public class RaycastBenchmark
 
         var rays = new List<Ray>(Rays);
         var size = new Vector2(0.8f, 1.2f);
-        const float Skin = 0.015f;
+        const float skin = 0.015f;
         for (int i = 0; i < Movers; i++)
         {
             var center = new Vector2(3f + (i * 5.9f), (size.Y / 2f) + 0.001f);
             AddBox(center, size, Layers.Player, false);
-            Vector2 min = center - (size / 2f) + new Vector2(Skin);
-            Vector2 max = center + (size / 2f) - new Vector2(Skin);
+            Vector2 min = center - (size / 2f) + new Vector2(skin);
+            Vector2 max = center + (size / 2f) - new Vector2(skin);
             for (int r = 0; r < 4; r++)
             {
                 float x = min.X + ((max.X - min.X) * r / 3f);
-                rays.Add(new Ray(new Vector2(x, min.Y), -Vector2.UnitY, 0.1f + Skin));
+                rays.Add(new Ray(new Vector2(x, min.Y), -Vector2.UnitY, 0.1f + skin));
                 float y = min.Y + ((max.Y - min.Y) * r / 3f);
-                rays.Add(new Ray(new Vector2(max.X, y), Vector2.UnitX, 0.1f + Skin));
+                rays.Add(new Ray(new Vector2(max.X, y), Vector2.UnitX, 0.1f + skin));
             }
 
             rays.Add(new Ray(new Vector2(max.X, min.Y), -Vector2.UnitY, 0.35f));

@@ -1,19 +1,5 @@
 namespace Sidearm.Engine;
 
-/// <summary>Severity of a log line.</summary>
-public enum LogLevel
-{
-    Info,
-    Warning,
-    Error,
-}
-
-/// <summary>Receives every line written to <see cref="Log"/>.</summary>
-public interface ILogSink
-{
-    void Write(LogLevel level, string message);
-}
-
 /// <summary>
 /// The engine's log. Game code writes plain messages here; the host adds a console sink and
 /// tests add a <see cref="MemoryLogSink"/> to read what was written.

@@ -82,10 +82,10 @@ internal readonly struct Affine2
 
     public bool ApproximatelyEquals(in Affine2 other)
     {
-        const float Linear = 1E-5f;
-        const float Offset = 1E-5f;
-        return MathF.Abs(M11 - other.M11) < Linear && MathF.Abs(M12 - other.M12) < Linear
-            && MathF.Abs(M21 - other.M21) < Linear && MathF.Abs(M22 - other.M22) < Linear
-            && MathF.Abs(Tx - other.Tx) < Offset && MathF.Abs(Ty - other.Ty) < Offset;
+        const float linear = 1E-5f;
+        const float offset = 1E-5f;
+        return MathF.Abs(M11 - other.M11) < linear && MathF.Abs(M12 - other.M12) < linear
+            && MathF.Abs(M21 - other.M21) < linear && MathF.Abs(M22 - other.M22) < linear
+            && MathF.Abs(Tx - other.Tx) < offset && MathF.Abs(Ty - other.Ty) < offset;
     }
 }

@@ -94,9 +94,3 @@ internal struct ConvexPiece
         return new Vector2(w.X, w.Y);
     }
 }
-
-[InlineArray(ConvexPiece.MaxVertices)]
-internal struct PieceVertices
-{
-    private Vector2 _element0;
-}

@@ -38,7 +38,7 @@ public static class ImageFill
             return 0;
         }
 
-        const float Turn = 2f * MathF.PI;
+        const float turn = 2f * MathF.PI;
         float start = origin switch
         {
             FillOrigin.Right => 0f,
@@ -46,7 +46,7 @@ public static class ImageFill
             FillOrigin.Left => MathF.PI,
             _ => 1.5f * MathF.PI,
         };
-        float sweep = amount * Turn;
+        float sweep = amount * turn;
         float direction = clockwise ? -1f : 1f;
 
         // How far along the sweep each corner of the square lies, in sweep order.
@@ -55,7 +55,7 @@ public static class ImageFill
         for (int k = 0; k < 4; k++)
         {
             float angle = (0.25f * MathF.PI) + (k * 0.5f * MathF.PI);
-            float s = Wrap((angle - start) * direction, Turn);
+            float s = Wrap((angle - start) * direction, turn);
             if (s > 0f && s < sweep)
             {
                 int at = corners++;

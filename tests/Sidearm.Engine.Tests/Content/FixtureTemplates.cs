@@ -2,59 +2,6 @@ using Sidearm.Engine.Content;
 
 namespace Sidearm.Engine.Tests.Content;
 
-// The probes' fields are written by the level loader through reflection, which the compiler cannot see.
-#pragma warning disable CS0649
-
-internal enum CoinKind
-{
-    Copper,
-    Silver,
-    Gold,
-}
-
-internal sealed class MapProbe : Component
-{
-    public bool playerNoLimitLife;
-}
-
-internal sealed class FinishFlagProbe : Component
-{
-    public string sound = string.Empty;
-}
-
-internal sealed class CameraLimitsProbe : Component
-{
-    public float limitLeft = -6f;
-    public float limitRight = 1000f;
-}
-
-internal sealed class CoinProbe : Component
-{
-    public int amount = 1;
-    public Color tint = Color.White;
-    public CoinKind kind;
-    public bool spinning;
-    public string label = string.Empty;
-
-    public bool AwakeSawAmount { get; private set; }
-
-    /// <summary>Records what Awake sees, to show properties land before the entity wakes.</summary>
-    protected internal override void Awake() => AwakeSawAmount = amount == 5;
-}
-
-internal sealed class GateProbe : Component
-{
-}
-
-internal sealed class LeverProbe : Component
-{
-    public Entity? target;
-    public GateProbe? gate;
-    public float delay;
-}
-
-#pragma warning restore CS0649
-
 /// <summary>Templates for the fixture's object classes, as the game would register them.</summary>
 public static class FixtureTemplates
 {

@@ -84,16 +84,16 @@ public sealed class RaycastTests : PhysicsTestBase
     public void A_movers_skin_ray_sees_its_own_box_at_zero_then_the_ground_below_the_gap(float across)
     {
         // A 1 × 2 mover whose bottom is 0.1 above the ground; its rays start 0.015 inside it.
-        const float Skin = 0.015f;
+        const float skin = 0.015f;
         BoxCollider2D mover = Box("Mover", 12f, 1.1f, 1f, 2f, Layers.Player);
-        Bounds2D inner = mover.Bounds.Expand(-Skin);
+        Bounds2D inner = mover.Bounds.Expand(-skin);
         var origin = new Vector2(inner.Min.X + ((inner.Max.X - inner.Min.X) * across), inner.Min.Y);
 
-        RaycastHit2D[] hits = Physics2D.RaycastAll(origin, -Vector2.UnitY, 0.2f + Skin);
+        RaycastHit2D[] hits = Physics2D.RaycastAll(origin, -Vector2.UnitY, 0.2f + skin);
 
         Assert.Equal(["Mover", "Ground"], hits.Select(h => h.Collider!.Entity.Name));
         Assert.Equal(0f, hits[0].Distance);
-        AssertClose(0.1f + Skin, hits[1].Distance);
+        AssertClose(0.1f + skin, hits[1].Distance);
     }
 
     [Fact]

@@ -1,0 +1,8 @@
+namespace Sidearm.Engine.Tests.Content;
+
+internal enum CoinKind
+{
+    Copper,
+    Silver,
+    Gold,
+}

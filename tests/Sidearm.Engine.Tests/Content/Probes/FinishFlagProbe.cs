@@ -1,0 +1,6 @@
+namespace Sidearm.Engine.Tests.Content;
+
+internal sealed class FinishFlagProbe : Component
+{
+    public string sound = string.Empty;
+}

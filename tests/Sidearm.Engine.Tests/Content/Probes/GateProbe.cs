@@ -1,0 +1,5 @@
+namespace Sidearm.Engine.Tests.Content;
+
+internal sealed class GateProbe : Component
+{
+}

@@ -1,0 +1,13 @@
+namespace Sidearm.Engine.Tests.Content;
+
+// The level loader writes these fields through reflection, which the compiler cannot see.
+#pragma warning disable CS0649
+
+internal sealed class LeverProbe : Component
+{
+    public Entity? target;
+    public GateProbe? gate;
+    public float delay;
+}
+
+#pragma warning restore CS0649

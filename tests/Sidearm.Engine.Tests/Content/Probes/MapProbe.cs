@@ -1,0 +1,11 @@
+namespace Sidearm.Engine.Tests.Content;
+
+// The level loader writes these fields through reflection, which the compiler cannot see.
+#pragma warning disable CS0649
+
+internal sealed class MapProbe : Component
+{
+    public bool playerNoLimitLife;
+}
+
+#pragma warning restore CS0649
