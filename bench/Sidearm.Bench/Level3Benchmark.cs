@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Sidearm.Engine;
@@ -7,27 +8,26 @@ namespace Sidearm.Bench;
 
 /// <summary>
 /// One game-logic frame of level 3 in play, built from its map as the game builds it, with every
-/// pickup in place and 300 of the player's pistol bullets in flight through the open air above
-/// the level; against a frame of an empty loop. Bullets that run out of life are fired again from
-/// the pool, so 300 stay in flight in the steady state.
+/// pickup in place and N of the player's pistol bullets in flight through the open air above the
+/// level. Bullets that run out of life are fired again from the pool, so N stay in flight in the
+/// steady state. The summary's per-bullet column is the frame's cost over that of the level with
+/// no bullets, divided by N: flat when the cost is linear in the number of bullets.
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(PerBulletColumn.Config))]
 public class Level3Benchmark
 {
     public const int Level = 3;
-    public const int Bullets = 300;
     private const float Frame = 1f / 60f;
 
-    [GlobalSetup(Target = nameof(EmptyScene))]
-    public void SetupEmpty()
-    {
-        GameLoop.Reset();
-        SceneManager.ClearBuildList();
-        GameLoop.Run(10, Frame);
-    }
+    /// <summary>The bullet counts the scaling table is measured at.</summary>
+    public static readonly int[] BulletCounts = { 0, 100, 300, 1000, 3000 };
 
-    [GlobalSetup(Target = nameof(LevelWithBullets))]
-    public void SetupLevel() => BuildLevel();
+    [ParamsSource(nameof(BulletCounts))]
+    public int Bullets { get; set; }
+
+    [GlobalSetup]
+    public void Setup() => BuildLevel(Bullets);
 
     [GlobalCleanup]
     public void Cleanup()
@@ -36,17 +36,14 @@ public class Level3Benchmark
         SceneManager.ClearBuildList();
     }
 
-    [Benchmark(Baseline = true)]
-    public void EmptyScene() => GameLoop.Step(Frame);
-
     [Benchmark]
-    public void LevelWithBullets() => GameLoop.Step(Frame);
+    public void LevelFrame() => GameLoop.Step(Frame);
 
     /// <summary>
     /// Level 3 in play with its bullet stream warmed up: every bullet has had a few lives, so the
     /// pool, the casts' buffers and the contact lists have reached their steady size.
     /// </summary>
-    public static void BuildLevel()
+    public static void BuildLevel(int bullets)
     {
         GameLoop.Reset();
         SceneManager.ClearBuildList();
@@ -64,26 +61,32 @@ public class Level3Benchmark
         RequirePickups();
         EntityTemplate bullet = Templates.Load(GameGuns.BulletPath(GameGuns.Pistol))
             ?? throw new InvalidOperationException("no pistol bullet");
-        SpawnSystemHelper.PreloadObject(bullet, Bullets - GameGuns.BulletCopies);
+        SpawnSystemHelper.PreloadObject(bullet, Math.Max(0, bullets - GameGuns.BulletCopies));
         var stream = new Entity("BulletStream").AddComponent<BulletStream>();
         stream.Bullet = bullet;
         stream.Owner = gm.Player.Entity;
+        stream.Prepare(bullets);
 
         // Ten seconds: more than eight lives of a pistol bullet.
         GameLoop.RunSeconds(10f, Frame);
-        if (stream.InFlight < Bullets - BulletStream.PerFrame || Log.ErrorCount > 0)
+        if (stream.InFlight < bullets - stream.PerFrame || Log.ErrorCount > 0)
         {
-            throw new InvalidOperationException(stream.InFlight + " bullets in flight, " + Log.ErrorCount + " errors logged");
+            throw new InvalidOperationException(stream.InFlight + " of " + bullets + " bullets in flight, " + Log.ErrorCount + " errors logged");
         }
     }
 
-    /// <summary>Bytes this thread allocates over <paramref name="frames"/> frames of the warmed-up level.</summary>
-    public static long AllocatedOver(int frames)
+    /// <summary>
+    /// The mean time of a frame of the warmed-up level over <paramref name="frames"/> frames, in
+    /// milliseconds, and the bytes this thread allocated in them.
+    /// </summary>
+    public static (double Milliseconds, long Bytes) MeasureOver(int frames, int bullets)
     {
-        BuildLevel();
+        BuildLevel(bullets);
         long before = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
         GameLoop.Run(frames, Frame);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds / frames;
+        return (ms, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     private static void RequirePickups()
@@ -103,16 +106,27 @@ public class Level3Benchmark
     /// </summary>
     private sealed class BulletStream : Component
     {
-        public const int PerFrame = 5;
-
         private const float Speed = 14f;
         private const int Damage = 20;
+
+        // A pistol bullet lives 1.2 s, 72 frames: a stream of N/50 a frame keeps N in flight.
+        private const int FramesPerRefill = 50;
 
         public EntityTemplate? Bullet;
         public Entity? Owner;
 
-        private readonly Entity?[] _fired = new Entity?[Bullets];
+        private Entity?[] _fired = [];
         private int _next;
+
+        /// <summary>At most this many are fired in one frame.</summary>
+        public int PerFrame { get; private set; }
+
+        /// <summary>Sizes the stream for <paramref name="bullets"/> in flight.</summary>
+        public void Prepare(int bullets)
+        {
+            _fired = new Entity?[bullets];
+            PerFrame = Math.Max(5, (bullets + FramesPerRefill - 1) / FramesPerRefill);
+        }
 
         /// <summary>Bullets in flight now.</summary>
         public int InFlight
@@ -135,7 +149,7 @@ public class Level3Benchmark
         /// <summary>Runs each frame: the pool hands its copies out in turn, so the next slot's bullet is the oldest.</summary>
         protected internal override void Update()
         {
-            if (Bullet == null)
+            if (Bullet == null || _fired.Length == 0)
             {
                 return;
             }
@@ -165,7 +179,7 @@ public class Level3Benchmark
                 projectile.Initialize(Owner, direction, Vector2.Zero, false, false, Damage, Speed);
                 shot.SetActive(true);
                 _fired[_next] = shot;
-                _next = (_next + 1) % Bullets;
+                _next = (_next + 1) % _fired.Length;
             }
         }
     }

@@ -6,11 +6,19 @@ public static class Program
 {
     public static void Main(string[] args)
     {
-        // A quick count without BenchmarkDotNet: "--alloc N" prints what N warmed-up frames of level 3 allocate.
+        // A quick table without BenchmarkDotNet: "--alloc N" times N warmed-up frames of level 3 and
+        // counts what they allocate, at each bullet count of the scaling table.
         if (args is ["--alloc", string count] && int.TryParse(count, out int frames) && frames > 0)
         {
-            long bytes = Level3Benchmark.AllocatedOver(frames);
-            Console.WriteLine($"level {Level3Benchmark.Level}, {Level3Benchmark.Bullets} bullets: {bytes} B over {frames} frames, {bytes / (double)frames:0.#} B/frame");
+            double? none = null;
+            foreach (int bullets in Level3Benchmark.BulletCounts)
+            {
+                (double ms, long bytes) = Level3Benchmark.MeasureOver(frames, bullets);
+                none ??= ms;
+                string perBullet = bullets == 0 ? "-" : $"{(ms - none.Value) * 1000.0 / bullets:0.000} μs/bullet";
+                Console.WriteLine($"level {Level3Benchmark.Level}, {bullets,4} bullets: {ms:0.000} ms/frame, {perBullet}, {bytes} B over {frames} frames ({bytes / (double)frames:0.#} B/frame)");
+            }
+
             return;
         }
 
