@@ -21,7 +21,7 @@ public class Level3Benchmark
     private const float Frame = 1f / 60f;
 
     /// <summary>The bullet counts the scaling table is measured at.</summary>
-    public static readonly int[] BulletCounts = { 0, 100, 300, 1000, 3000 };
+    public static int[] BulletCounts => [0, 100, 300, 1000, 3000];
 
     [ParamsSource(nameof(BulletCounts))]
     public int Bullets { get; set; }
@@ -77,11 +77,17 @@ public class Level3Benchmark
 
     /// <summary>
     /// The mean time of a frame of the warmed-up level over <paramref name="frames"/> frames, in
-    /// milliseconds, and the bytes this thread allocated in them.
+    /// milliseconds, and the bytes this thread allocated in them. Frames run untimed for a second
+    /// first, so that the code they run has been recompiled for speed by the time they are timed.
     /// </summary>
     public static (double Milliseconds, long Bytes) MeasureOver(int frames, int bullets)
     {
         BuildLevel(bullets);
+        for (long warm = Stopwatch.GetTimestamp(); Stopwatch.GetElapsedTime(warm).TotalSeconds < 1.0;)
+        {
+            GameLoop.Step(Frame);
+        }
+
         long before = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
         GameLoop.Run(frames, Frame);

@@ -7,11 +7,12 @@ public static class Program
     public static void Main(string[] args)
     {
         // A quick table without BenchmarkDotNet: "--alloc N" times N warmed-up frames of level 3 and
-        // counts what they allocate, at each bullet count of the scaling table.
-        if (args is ["--alloc", string count] && int.TryParse(count, out int frames) && frames > 0)
+        // counts what they allocate, at each bullet count of the scaling table (or those given after N).
+        if (args is ["--alloc", string count, ..] && int.TryParse(count, out int frames) && frames > 0)
         {
+            int[] counts = args.Length > 2 ? Array.ConvertAll(args[2..], int.Parse) : Level3Benchmark.BulletCounts;
             double? none = null;
-            foreach (int bullets in Level3Benchmark.BulletCounts)
+            foreach (int bullets in counts)
             {
                 (double ms, long bytes) = Level3Benchmark.MeasureOver(frames, bullets);
                 none ??= ms;
