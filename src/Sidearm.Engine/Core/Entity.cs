@@ -126,6 +126,11 @@ public sealed class Entity
 
         component.Attach(this);
         _components.Add(component);
+        if (component.TypeInfo.HasTriggerHandlers)
+        {
+            TriggerHandlerCount++;
+        }
+
         Lifecycle.RefreshComponent(component);
         return component;
     }
@@ -286,6 +291,9 @@ public sealed class Entity
 
     internal List<Component> ComponentList => _components;
 
+    /// <summary>How many of the components handle trigger contacts: the physics looks for the trigger overlaps of entities that hear them.</summary>
+    internal int TriggerHandlerCount { get; private set; }
+
     internal void SetActiveInHierarchy(bool value) => ActiveInHierarchy = value;
 
     internal bool ComputeActiveInHierarchy()
@@ -309,5 +317,11 @@ public sealed class Entity
         }
     }
 
-    internal void RemoveComponentFromList(Component component) => _components.Remove(component);
+    internal void RemoveComponentFromList(Component component)
+    {
+        if (_components.Remove(component) && component.TypeInfo.HasTriggerHandlers)
+        {
+            TriggerHandlerCount--;
+        }
+    }
 }

@@ -27,11 +27,16 @@ public abstract class Collider2D : Component
     internal Affine2 BakedToBody;
     internal bool ShapeDirty;
     internal int ListIndex = -1;
-    internal int TriggerIndex = -1;
     internal int PairCount;
     internal int QueryStamp;
     internal int QueryIndex;
     internal int OverlapStamp;
+
+    // A trigger on a body of its own lives in its layer's trigger tree instead of Aether's broad
+    // phase: its proxies there, and that layer, or -1 while it is in none.
+    internal int[] TreeProxies = [];
+    internal int TreeProxyCount;
+    internal int TreeLayer = -1;
 
     // A collider on a body of its own keeps that body, switched off, while it is out of the world,
     // so a pooled bullet or effect that wakes again builds no new Aether objects. Stale when the
@@ -152,10 +157,12 @@ public abstract class Collider2D : Component
         FixtureCount = 0;
         ShapeDirty = false;
         ListIndex = -1;
-        TriggerIndex = -1;
         PairCount = 0;
         QueryStamp = 0;
         OverlapStamp = 0;
+        TreeProxies = [];
+        TreeProxyCount = 0;
+        TreeLayer = -1;
     }
 
     /// <summary>Subclasses call this when their geometry changes, so the shapes are rebuilt before the next query or step.</summary>

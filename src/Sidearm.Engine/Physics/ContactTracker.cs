@@ -4,9 +4,8 @@ namespace Sidearm.Engine.Physics;
 
 /// <summary>
 /// Finds the contacts of each step and delivers enter, stay and exit to both sides once the
-/// step is over. Solid contacts come from Aether; trigger overlaps from our own pass over every
-/// trigger, because Aether makes no contacts for static or kinematic pairs and the movers move
-/// by transform.
+/// step is over. Solid contacts come from Aether; trigger overlaps from our own pass, because
+/// Aether makes no contacts for static or kinematic pairs and the movers move by transform.
 /// </summary>
 internal sealed partial class ContactTracker
 {
@@ -18,8 +17,8 @@ internal sealed partial class ContactTracker
     private readonly List<PairEvent> _events = new();
     private readonly BroadPhaseQueryCallback _onTriggerCandidate;
 
-    private Collider2D _trigger = null!;
-    private ConvexPiece _triggerPiece;
+    private Collider2D _self = null!;
+    private ConvexPiece _selfPiece;
     private int _step;
 
     public ContactTracker(PhysicsWorld world)

@@ -1,6 +1,7 @@
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Sidearm.Engine.Physics;
 
@@ -32,6 +33,7 @@ internal sealed partial class PhysicsWorld
             {
                 Affine2 world = Affine2.FromWorld(c.Transform.LocalToWorld);
                 c.AetherBody = Aether.CreateBody(Rigidbody2D.ToAether(world.Translation), world.BodyAngle(), BodyType.Static);
+                c.AetherBody.Enabled = !c.IsTrigger;
                 c.OwnsBody = true;
             }
         }
@@ -62,8 +64,9 @@ internal sealed partial class PhysicsWorld
     }
 
     /// <summary>Takes the collider's own body out of play without destroying it, fixtures and all.</summary>
-    private static void Park(Collider2D c)
+    private void Park(Collider2D c)
     {
+        Trees.Remove(c);
         ReleaseParked(c);
         ABody body = c.AetherBody!;
         body.Enabled = false;
@@ -99,7 +102,8 @@ internal sealed partial class PhysicsWorld
         c.OwnsBody = true;
         c.FixtureCount = c.ParkedFixtureCount;
         c.ParkedFixtureCount = 0;
-        body.SetTransform(Rigidbody2D.ToAether(world.Translation), angle);
+        AVector2 position = Rigidbody2D.ToAether(world.Translation);
+        body.SetTransformIgnoreContacts(ref position, angle);
         for (int i = 0; i < c.FixtureCount; i++)
         {
             Fixture f = c.Fixtures[i];
@@ -108,7 +112,7 @@ internal sealed partial class PhysicsWorld
             ApplyFilter(c, f);
         }
 
-        body.Enabled = true;
+        PlaceStandalone(c);
         return true;
     }
 
@@ -147,6 +151,7 @@ internal sealed partial class PhysicsWorld
 
     private void RemoveFixtures(Collider2D c)
     {
+        Trees.Remove(c);
         ABody? body = c.AetherBody;
         for (int i = 0; i < c.FixtureCount; i++)
         {
@@ -186,6 +191,27 @@ internal sealed partial class PhysicsWorld
         }
 
         _shapes.Clear();
+        PlaceStandalone(c);
+    }
+
+    /// <summary>
+    /// A trigger on a body of its own goes into its layer's trigger tree, with its body switched
+    /// off so that it is not in Aether's broad phase as well; any other collider on a body of its
+    /// own is in Aether's broad phase only.
+    /// </summary>
+    private void PlaceStandalone(Collider2D c)
+    {
+        Trees.Remove(c);
+        if (!c.OwnsBody)
+        {
+            return;
+        }
+
+        c.AetherBody!.Enabled = !c.IsTrigger;
+        if (c.IsTrigger)
+        {
+            Trees.Add(c);
+        }
     }
 
     private void RefreshFilter(Collider2D c)
@@ -211,23 +237,5 @@ internal sealed partial class PhysicsWorld
         PhysicsMaterial2D? material = c.Material ?? c.Rigidbody?.Material;
         f.Friction = material?.Friction ?? DefaultFriction;
         f.Restitution = material?.Bounciness ?? 0f;
-    }
-
-    private void AddTrigger(Collider2D c)
-    {
-        if (c.TriggerIndex < 0)
-        {
-            c.TriggerIndex = _triggers.Count;
-            _triggers.Add(c);
-        }
-    }
-
-    private void RemoveTrigger(Collider2D c)
-    {
-        if (c.TriggerIndex >= 0)
-        {
-            SwapRemove(_triggers, c.TriggerIndex, static (moved, index) => moved.TriggerIndex = index);
-            c.TriggerIndex = -1;
-        }
     }
 }

@@ -42,11 +42,6 @@ internal sealed partial class PhysicsWorld
         c.LayerIndex = c.Entity.Layer;
         c.ListIndex = _colliders.Count;
         _colliders.Add(c);
-        if (c.IsTrigger)
-        {
-            AddTrigger(c);
-        }
-
         c.Transform.AddTracker();
         Attach(c, FindRigidbody(c, this));
     }
@@ -72,7 +67,6 @@ internal sealed partial class PhysicsWorld
         rb?.ApplyMass();
         SwapRemove(_colliders, c.ListIndex, static (moved, index) => moved.ListIndex = index);
         c.ListIndex = -1;
-        RemoveTrigger(c);
         c.Transform.RemoveTracker();
         c.RegisteredIn = null;
     }
@@ -185,21 +179,13 @@ internal sealed partial class PhysicsWorld
 
     public void OnTriggerChanged(Collider2D c)
     {
-        if (c.IsTrigger)
-        {
-            AddTrigger(c);
-        }
-        else
-        {
-            RemoveTrigger(c);
-        }
-
         for (int i = 0; i < c.FixtureCount; i++)
         {
             c.Fixtures[i].IsSensor = c.IsTrigger;
         }
 
         RefreshFilter(c);
+        PlaceStandalone(c);
     }
 
     public void OnLayerChanged(Entity entity)
@@ -211,6 +197,10 @@ internal sealed partial class PhysicsWorld
             {
                 c.LayerIndex = entity.Layer;
                 RefreshFilter(c);
+                if (c.TreeLayer >= 0)
+                {
+                    PlaceStandalone(c);
+                }
             }
         }
     }

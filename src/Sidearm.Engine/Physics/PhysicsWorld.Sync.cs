@@ -1,6 +1,7 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Sidearm.Engine.Physics;
 
@@ -94,7 +95,8 @@ internal sealed partial class PhysicsWorld
             {
                 Affine2 world = Affine2.FromWorld(t.LocalToWorld);
                 float angle = world.BodyAngle();
-                rb.AetherBody!.SetTransform(Rigidbody2D.ToAether(world.Translation), angle);
+                AVector2 position = Rigidbody2D.ToAether(world.Translation);
+                rb.AetherBody!.SetTransformIgnoreContacts(ref position, angle);
                 rb.LastPosition = world.Translation;
                 rb.LastAngle = angle;
                 rb.SyncedVersion = t.Version;
@@ -132,9 +134,15 @@ internal sealed partial class PhysicsWorld
         if (c.OwnsBody)
         {
             ABody body = c.AetherBody!;
-            if (body.Position.X != world.Tx || body.Position.Y != world.Ty || body.Rotation != angle)
+            AVector2 from = body.Position;
+            if (from.X != world.Tx || from.Y != world.Ty || body.Rotation != angle)
             {
-                body.SetTransform(Rigidbody2D.ToAether(world.Translation), angle);
+                AVector2 to = Rigidbody2D.ToAether(world.Translation);
+                body.SetTransformIgnoreContacts(ref to, angle);
+                if (c.TreeLayer >= 0)
+                {
+                    Trees.Move(c, to - from);
+                }
             }
         }
     }

@@ -14,10 +14,12 @@ namespace Sidearm.Engine.Physics;
 internal sealed partial class PhysicsWorld
 {
     private readonly List<Collider2D> _colliders = new();
-    private readonly List<Collider2D> _triggers = new();
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly List<SpringJoint2D> _joints = new();
     private ABody? _ground;
+
+    // The trigger tree a query is walking now, or null while it walks Aether's broad phase.
+    private DynamicTree<FixtureProxy>? _walking;
 
     public PhysicsWorld(LayerCollisionMatrix matrix)
     {
@@ -44,7 +46,9 @@ internal sealed partial class PhysicsWorld
 
     public ContactTracker Contacts { get; }
 
-    public List<Collider2D> Triggers => _triggers;
+    public List<Collider2D> Colliders => _colliders;
+
+    public TriggerTrees Trees { get; } = new();
 
     /// <summary>Physics steps taken so far; contacts use it to tell which pairs were seen this step.</summary>
     public int StepCount { get; private set; }
@@ -52,10 +56,48 @@ internal sealed partial class PhysicsWorld
     /// <summary>A static body at the origin, for springs tied to a world point.</summary>
     public ABody Ground => _ground ??= Aether.CreateBody(AVector2.Zero, 0f, BodyType.Static);
 
+    /// <summary>
+    /// Every proxy whose box overlaps <paramref name="box"/>: Aether's broad phase, then the trigger
+    /// trees of the layers in <paramref name="layerMask"/>. The callback reads each with <see cref="Proxy"/>.
+    /// </summary>
+    public void Query(BroadPhaseQueryCallback callback, ref AABB box, int layerMask)
+    {
+        _walking = null;
+        BroadPhase.Query(callback, ref box);
+        for (int layers = layerMask & Trees.Occupied; layers != 0; layers &= layers - 1)
+        {
+            _walking = Trees.Tree(System.Numerics.BitOperations.TrailingZeroCount(layers));
+            _walking.Query(callback, ref box);
+        }
+
+        _walking = null;
+    }
+
+    /// <summary>Every proxy along the ray, as <see cref="Query"/> walks them; each walk starts from the input's own clip.</summary>
+    public void RayCast(BroadPhaseRayCastCallback callback, ref RayCastInput input, int layerMask)
+    {
+        _walking = null;
+        BroadPhase.RayCast(callback, ref input);
+        for (int layers = layerMask & Trees.Occupied; layers != 0; layers &= layers - 1)
+        {
+            _walking = Trees.Tree(System.Numerics.BitOperations.TrailingZeroCount(layers));
+            _walking.RayCast(callback, ref input);
+        }
+
+        _walking = null;
+    }
+
+    /// <summary>The proxy a <see cref="Query"/> or <see cref="RayCast"/> callback was handed.</summary>
+    public FixtureProxy Proxy(int proxyId) => _walking != null ? _walking.GetUserData(proxyId) : BroadPhase.GetProxy(proxyId);
+
     /// <summary>One step: mirror moved transforms, simulate, mirror bodies back, then deliver contacts.</summary>
     public void Step(float dt, Vector2 gravity)
     {
         Sync();
+
+        // Bodies are placed without a search for new contacts each (Aether's SetTransform makes
+        // one per call); one search over all of them does before the step.
+        Ground.SetTransform(AVector2.Zero, 0f);
         for (int i = 0; i < _joints.Count; i++)
         {
             _joints[i].Refresh(this);

@@ -8,7 +8,7 @@ using Vector2 = System.Numerics.Vector2;
 namespace Sidearm.Engine.Physics;
 
 /// <summary>
-/// Ray casts straight on Aether's broad phase, with one pass doing both the exact ray test and
+/// Ray casts straight on Aether's broad phase and the trigger trees, with one pass doing both the exact ray test and
 /// the start-inside test (Aether's own ray cast skips shapes that contain the origin). The
 /// callbacks are cached delegates over fields, so a cast allocates nothing.
 /// </summary>
@@ -20,7 +20,7 @@ internal sealed class RayQuery
     // A clip that keeps the cast going (0 would end it) while only shapes at the origin still qualify.
     private const float OriginClip = 1E-9f;
 
-    private readonly DynamicTreeBroadPhase _broadPhase;
+    private readonly PhysicsWorld _world;
     private readonly BroadPhaseRayCastCallback _onProxy;
     private readonly BroadPhaseQueryCallback _onPointProxy;
 
@@ -35,7 +35,7 @@ internal sealed class RayQuery
 
     public RayQuery(PhysicsWorld world)
     {
-        _broadPhase = world.BroadPhase;
+        _world = world;
         _onProxy = OnProxy;
         _onPointProxy = OnPointProxy;
     }
@@ -78,7 +78,7 @@ internal sealed class RayQuery
 
         Vector2 end = origin + (_direction * _length);
         var input = new RayCastInput { Point1 = _origin, Point2 = new AVector2(end.X, end.Y), MaxFraction = 1f };
-        _broadPhase.RayCast(_onProxy, ref input);
+        _world.RayCast(_onProxy, ref input, layerMask);
     }
 
     /// <summary>A cast with no length: what contains the origin, at distance 0.</summary>
@@ -87,12 +87,12 @@ internal sealed class RayQuery
         AABB box;
         box.LowerBound = new AVector2(_origin.X - 1E-5f, _origin.Y - 1E-5f);
         box.UpperBound = new AVector2(_origin.X + 1E-5f, _origin.Y + 1E-5f);
-        _broadPhase.Query(_onPointProxy, ref box);
+        _world.Query(_onPointProxy, ref box, _mask);
     }
 
     private float OnProxy(ref RayCastInput input, int proxyId)
     {
-        FixtureProxy proxy = _broadPhase.GetProxy(proxyId);
+        FixtureProxy proxy = _world.Proxy(proxyId);
         Fixture fixture = proxy.Fixture;
 
         // The fixture's category is its collider's layer bit; reading it spares a visit to the collider.
@@ -123,7 +123,7 @@ internal sealed class RayQuery
 
     private bool OnPointProxy(int proxyId)
     {
-        FixtureProxy proxy = _broadPhase.GetProxy(proxyId);
+        FixtureProxy proxy = _world.Proxy(proxyId);
         Fixture fixture = proxy.Fixture;
         if (((int)fixture.CollisionCategories & _mask) != 0 && fixture.TestPoint(ref _origin))
         {

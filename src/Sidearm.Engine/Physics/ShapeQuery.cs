@@ -9,7 +9,7 @@ namespace Sidearm.Engine.Physics;
 /// <summary>
 /// Overlap tests and swept casts of a circle, a box or a point against the world, with exact
 /// geometry of our own (Aether has no shape cast, and its overlap test allocates and adds a
-/// skin). Candidates come from Aether's broad phase through a cached callback.
+/// skin). Candidates come from Aether's broad phase and the trigger trees through a cached callback.
 /// </summary>
 internal sealed class ShapeQuery
 {
@@ -44,7 +44,7 @@ internal sealed class ShapeQuery
         _shape = shape;
         Found.Begin();
         AABB box = Bounds(shape, Vector2.Zero);
-        _world.BroadPhase.Query(_onOverlapProxy, ref box);
+        _world.Query(_onOverlapProxy, ref box, layerMask);
         Found.Sort();
         return Found.Count;
     }
@@ -64,7 +64,7 @@ internal sealed class ShapeQuery
         _length = float.IsNaN(distance) || _direction == Vector2.Zero ? 0f : Math.Clamp(distance, 0f, RayQuery.MaxLength);
         Hits.Begin();
         AABB box = Bounds(shape, _direction * _length);
-        _world.BroadPhase.Query(_onCastProxy, ref box);
+        _world.Query(_onCastProxy, ref box, layerMask);
         Hits.Sort();
         return Hits.Count;
     }
@@ -90,7 +90,7 @@ internal sealed class ShapeQuery
 
     private bool OnOverlapProxy(int proxyId)
     {
-        FixtureProxy proxy = _world.BroadPhase.GetProxy(proxyId);
+        FixtureProxy proxy = _world.Proxy(proxyId);
         Collider2D collider = Unsafe.As<Collider2D>(proxy.Fixture.Tag);
         if (((1 << collider.LayerIndex) & _mask) == 0 || Found.Contains(collider))
         {
@@ -109,7 +109,7 @@ internal sealed class ShapeQuery
 
     private bool OnCastProxy(int proxyId)
     {
-        FixtureProxy proxy = _world.BroadPhase.GetProxy(proxyId);
+        FixtureProxy proxy = _world.Proxy(proxyId);
         Collider2D collider = Unsafe.As<Collider2D>(proxy.Fixture.Tag);
         if (((1 << collider.LayerIndex) & _mask) == 0)
         {
