@@ -1,11 +1,17 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.IO.Hashing;
 using System.Text;
 using Sidearm.Engine.Rendering;
 
 namespace Sidearm.Engine.Content;
 
-/// <summary>Writes 8-bit RGBA PNG files: signature, IHDR, one zlib IDAT (no row filters), IEND.</summary>
+/// <summary>
+/// Writes 8-bit RGBA PNG files: signature, IHDR, one zlib IDAT (no row filters), IEND. Only the
+/// chunk framing is ours; compression is .NET's zlib and the checksum System.IO.Hashing's CRC-32.
+/// A full encoder package (the stb port) measured about twenty times slower on a 1280x720
+/// screenshot (150 ms against 6 ms), and a screenshot is written inside a frame.
+/// </summary>
 public static class PngWriter
 {
     private static readonly byte[] Signature = { 137, 80, 78, 71, 13, 10, 26, 10 };
@@ -66,8 +72,10 @@ public static class PngWriter
         byte[] typeBytes = Encoding.ASCII.GetBytes(type);
         output.Write(typeBytes);
         output.Write(data);
-        uint crc = Crc32.Compute(data, Crc32.Compute(typeBytes));
-        BinaryPrimitives.WriteUInt32BigEndian(buf, crc);
+        var crc = new Crc32();
+        crc.Append(typeBytes);
+        crc.Append(data);
+        BinaryPrimitives.WriteUInt32BigEndian(buf, crc.GetCurrentHashAsUInt32());
         output.Write(buf);
     }
 }

@@ -68,12 +68,6 @@ public sealed class PixelArtTests
     }
 
     [Fact]
-    public void Crc32_matches_the_standard_check_value()
-    {
-        Assert.Equal(0xCBF43926u, Crc32.Compute(Encoding.ASCII.GetBytes("123456789")));
-    }
-
-    [Fact]
     public void Png_round_trips_pixels_through_its_chunks()
     {
         var texture = new Texture(3, 2);
@@ -101,6 +95,11 @@ public sealed class PixelArtTests
                 Assert.Equal(pixels[(y * 3) + x], BitConverter.ToUInt32(rows, (y * 13) + 1 + (x * 4)));
             }
         }
+
+        // A standard decoder reads the same pixels, alpha included.
+        var decoded = StbImageSharp.ImageResult.FromMemory(png, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal((3, 2), (decoded.Width, decoded.Height));
+        Assert.Equal(pixels, System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(decoded.Data).ToArray());
     }
 
     private static List<(string Type, byte[] Data)> ReadChunks(byte[] png)
@@ -114,7 +113,7 @@ public sealed class PixelArtTests
             string type = Encoding.ASCII.GetString(png, at + 4, 4);
             byte[] data = png[(at + 8)..(at + 8 + length)];
             uint crc = (uint)BigEndian(png, at + 8 + length);
-            Assert.Equal(Crc32.Compute(png.AsSpan(at + 4, 4 + length)), crc);
+            Assert.Equal(System.IO.Hashing.Crc32.HashToUInt32(png.AsSpan(at + 4, 4 + length)), crc);
             chunks.Add((type, data));
             at += 12 + length;
         }
