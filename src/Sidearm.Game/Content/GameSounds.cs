@@ -32,7 +32,12 @@ public static class GameSounds
             Land,
             new SoundPreset { Wave = Waveform.Noise, Frequency = 900f, LowPass = 0.7f, Attack = 0.002f, Decay = 0.07f, Sustain = 0f, Hold = 0f, Release = 0.02f, Volume = 0.6f },
             new SoundPreset { Wave = Waveform.Sine, Frequency = 130f, FrequencyEnd = 60f, Attack = 0.002f, Decay = 0.08f, Sustain = 0f, Hold = 0f, Release = 0.01f, Volume = 0.5f });
-        library.AddEffect(Hurt, new SoundPreset { Wave = Waveform.Saw, Frequency = 520f, FrequencyEnd = 160f, VibratoDepth = 1f, VibratoRate = 30f, Decay = 0.04f, Sustain = 0.8f, Hold = 0.12f, Release = 0.1f, Volume = 0.35f, LowPass = 0.3f });
+        // The cry, over a thud that lands the hit.
+        library.AddEffect(
+            Hurt,
+            new SoundPreset { Wave = Waveform.Saw, Frequency = 520f, FrequencyEnd = 160f, VibratoDepth = 1f, VibratoRate = 30f, Decay = 0.04f, Sustain = 0.8f, Hold = 0.12f, Release = 0.1f, Volume = 0.35f, LowPass = 0.3f },
+            new SoundPreset { Wave = Waveform.Noise, Frequency = 1400f, LowPass = 0.6f, Attack = 0.001f, Decay = 0.09f, Sustain = 0f, Hold = 0f, Release = 0.02f, Volume = 0.5f },
+            new SoundPreset { Wave = Waveform.Sine, Frequency = 160f, FrequencyEnd = 50f, Attack = 0.001f, Decay = 0.12f, Sustain = 0f, Hold = 0f, Release = 0.02f, Volume = 0.6f });
         library.AddEffect(
             Death,
             new SoundPreset { Wave = Waveform.Square, Duty = 0.4f, DutySweep = -0.4f, Frequency = 620f, FrequencyEnd = 55f, VibratoDepth = 0.6f, VibratoRate = 9f, Decay = 0.1f, Sustain = 0.8f, Hold = 0.6f, Release = 0.25f, Volume = 0.35f },

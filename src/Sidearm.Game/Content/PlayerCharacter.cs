@@ -55,6 +55,16 @@ public static class PlayerCharacter
         player.landingFX = Templates.Load(GameEffects.LandDust);
         player.HurtEffect = Templates.Load(GameEffects.HitSpark);
 
+        // A hit is felt: a white flash, a short sharp shake, and a push that carries the player off
+        // what hurt it; 1.4 s of mercy lets it walk on through a strip it was thrown back from.
+        player.rateGetDmg = 1.5f;
+        player.hurtKnockback = new Vector2(7f, 6f);
+        player.hurtKnockbackTime = 0.25f;
+        player.hurtFlashTime = 0.12f;
+        player.hurtShakeTime = 0.25f;
+        player.hurtShakeSpeed = 50f;
+        player.hurtShakeSize = 2f;
+
         // The muzzle, at the gun's barrel in the standing pose; it mirrors with the player.
         var firePoint = new Entity("FirePoint");
         firePoint.Transform.SetParent(e.Transform, false);

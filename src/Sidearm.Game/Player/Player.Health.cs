@@ -25,10 +25,36 @@ public sealed partial class Player
     public List<AudioClip>? deadSound;
     public float deadSoundVolume = 0.5f;
 
+    /// <summary>
+    /// Speed a survived hit sends the player away from what hit it (x) and up (y). Zero leaves a
+    /// survived hit without a push, so only a fatal one knocks the body back.
+    /// </summary>
+    public Vector2 hurtKnockback;
+
+    /// <summary>Seconds the hurt push carries the player before its input steers it again.</summary>
+    public float hurtKnockbackTime;
+
+    /// <summary>Seconds the picture shows white after a hit, fading out; no flash at 0.</summary>
+    public float hurtFlashTime;
+
+    /// <summary>Length, speed and size of the screen shake a hit gives; no shake at 0 seconds.</summary>
+    public float hurtShakeTime;
+    public float hurtShakeSpeed = 15f;
+    public float hurtShakeSize = 2f;
+
     private const float BlinkStep = 0.1f;
     private const float CheckpointRayLength = 100f;
 
+    private float hurtKnockbackLeft;
+    private float hurtFlashLeft;
+
     public int Health { get; private set; }
+
+    /// <summary>How white the hit flash leaves the picture now: 1 at the hit, down to 0.</summary>
+    public float HurtFlash => hurtFlashTime > 0f ? hurtFlashLeft / hurtFlashTime : 0f;
+
+    /// <summary>A hurt push is carrying the player; its input does not steer it meanwhile.</summary>
+    public bool isKnockedBack => hurtKnockbackLeft > 0f;
 
     /// <summary>A hit from anything that hurts; ignored before play, while blinking and after death.</summary>
     public void TakeDamage(int damage, Vector2 force, Entity? instigator, Vector3 hitPoint)
@@ -46,6 +72,12 @@ public sealed partial class Player
         }
 
         Health -= damage;
+        hurtFlashLeft = hurtFlashTime;
+        if (hurtShakeTime > 0f)
+        {
+            CameraShake.Shake(hurtShakeTime, hurtShakeSpeed, hurtShakeSize);
+        }
+
         if (Health <= 0)
         {
             GameManager.Instance?.GameOver(false);
@@ -54,12 +86,12 @@ public sealed partial class Player
         {
             AnimSetTrigger("hurt");
             StartCoroutine(BlinkingCo(rateGetDmg));
+            KnockBack(instigator, hitPoint);
         }
 
         if (instigator.Exists() && !isBlinking)
         {
-            float d = instigator!.Transform.Position.X > Transform.Position.X ? -1f : 1f;
-            velocity = new Vector3(d * knockbackForce, 0f, 0f);
+            velocity = new Vector3(AwayFrom(instigator!.Transform.Position.X) * knockbackForce, 0f, 0f);
         }
     }
 
@@ -104,6 +136,8 @@ public sealed partial class Player
         Health = maxHealth;
         isPlaying = true;
         isDead = false;
+        hurtKnockbackLeft = 0f;
+        hurtFlashLeft = 0f;
         SoundManager.PlaySfx(respawnSound, 0.8f);
         AnimSetFloat("speed", 0f);
         AnimSetFloat("height_speed", 0f);
@@ -164,6 +198,36 @@ public sealed partial class Player
         {
             other.Entity.GetComponent<ItemType>()?.Collect();
         }
+    }
+
+    /// <summary>−1 when <paramref name="x"/> lies right of the player, else +1.</summary>
+    private float AwayFrom(float x) => x > Transform.Position.X ? -1f : 1f;
+
+    /// <summary>
+    /// A survived hit sends the player away from what hit it and lets the push carry it clear
+    /// before the input steers again; without that the running speed wins back at once and a
+    /// player walking into a hazard stays in it. A hit with no source pushes back from the facing.
+    /// </summary>
+    private void KnockBack(Entity? instigator, Vector3 hitPoint)
+    {
+        if (hurtKnockback == Vector2.Zero)
+        {
+            return;
+        }
+
+        float d = instigator.Exists() ? AwayFrom(instigator!.Transform.Position.X)
+            : hitPoint != Vector3.Zero ? AwayFrom(hitPoint.X)
+            : isFacingRight ? -1f : 1f;
+        velocity = new Vector3(d * hurtKnockback.X, hurtKnockback.Y, 0f);
+        velocityXSmoothing = 0f;
+        hurtKnockbackLeft = hurtKnockbackTime;
+    }
+
+    /// <summary>The hurt timers, counted down once a frame at the top of the movement step.</summary>
+    private void CountDownHurt(float dt)
+    {
+        hurtKnockbackLeft = MathF.Max(hurtKnockbackLeft - dt, 0f);
+        hurtFlashLeft = MathF.Max(hurtFlashLeft - dt, 0f);
     }
 
     private static void SpawnEffect(EntityTemplate? template, Vector3 position)

@@ -180,12 +180,16 @@ public sealed partial class Player
             return;
         }
 
+        CountDownHurt(Time.DeltaTime);
         HandleAnimation();
 
         ControllerInput? bridge = ControllerInput.Instance;
         input.X = (bridge?.Horizontak ?? 0f) + EngineInput.GetAxis("Horizontal");
         input.Y = (bridge?.Vertical ?? 0f) + EngineInput.GetAxis("Vertical");
-        if ((input.X < -0.2f && isFacingRight) || (input.X > 0.2f && !isFacingRight))
+
+        // A hurt push carries the player facing what hit it; the input takes over when it ends.
+        bool steering = !isKnockedBack;
+        if (steering && ((input.X < -0.2f && isFacingRight) || (input.X > 0.2f && !isFacingRight)))
         {
             Flip();
         }
@@ -195,11 +199,14 @@ public sealed partial class Player
             standUpCollider.Enabled = !isLieDown;
         }
 
-        float targetVelocityX = input.X * moveSpeed;
-        velocity.X = Mathf.SmoothDamp(velocity.X, targetVelocityX, ref velocityXSmoothing, isGrounded ? accelerationTimeGrounded : accelerationTimeAirborne, Time.DeltaTime);
-        if (MathF.Abs(input.X) < 0.3f)
+        if (steering)
         {
-            velocity.X = 0f;
+            float targetVelocityX = input.X * moveSpeed;
+            velocity.X = Mathf.SmoothDamp(velocity.X, targetVelocityX, ref velocityXSmoothing, isGrounded ? accelerationTimeGrounded : accelerationTimeAirborne, Time.DeltaTime);
+            if (MathF.Abs(input.X) < 0.3f)
+            {
+                velocity.X = 0f;
+            }
         }
 
         velocity.Y += gravity * Time.DeltaTime;

@@ -5,7 +5,8 @@ namespace Sidearm.Game;
 
 /// <summary>
 /// Shows the player's invulnerability after a hit or a respawn: the picture is hidden and shown
-/// in turn, one tenth of a second each, for as long as the player blinks.
+/// in turn, one tenth of a second each, for as long as the player blinks. A hit also washes the
+/// picture white for a moment first.
 /// </summary>
 public sealed class PlayerBlinkFlicker : Component
 {
@@ -31,10 +32,19 @@ public sealed class PlayerBlinkFlicker : Component
             return;
         }
 
+        picture.Flash = player.HurtFlash;
+
         // A player that died while blinking keeps the flag until its next blink ends; the body shows.
         if (!player.isBlinking || player.isDead)
         {
             blinkingFor = 0f;
+            picture.Enabled = true;
+            return;
+        }
+
+        // The white flash of a hit shows whole; the flicker follows it.
+        if (picture.Flash > 0f)
+        {
             picture.Enabled = true;
             return;
         }
@@ -49,6 +59,7 @@ public sealed class PlayerBlinkFlicker : Component
         if (picture != null)
         {
             picture.Enabled = true;
+            picture.Flash = 0f;
         }
     }
 }

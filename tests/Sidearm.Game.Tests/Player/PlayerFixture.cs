@@ -7,7 +7,7 @@ namespace Sidearm.Game.Tests.Player;
 /// <summary>A level with flat ground from x = −20 to 20 (top at y = 0), a pit beyond, and a playing player at the origin.</summary>
 internal static class PlayerFixture
 {
-    public static Game.Player Start(Action<Entity>? addToMap = null, bool play = true)
+    public static Game.Player Start(Action<Entity>? addToMap = null, bool play = true, Func<Entity>? buildPlayer = null)
     {
         Templates.Register(LevelManager.LevelMapPath(1), () =>
         {
@@ -21,7 +21,7 @@ internal static class PlayerFixture
             return root;
         });
 
-        GameScenes.Register(1, BuildPlayer);
+        GameScenes.Register(1, buildPlayer ?? BuildPlayer);
         new Entity("Defaults").AddComponent<DefaultValue>();
         GlobalValue.levelPlaying = 1;
         SceneManager.LoadScene("Level 1");
