@@ -13,6 +13,13 @@ public static class GameScenes
 {
     public const string MainMenu = "MainMenu";
 
+    /// <summary>
+    /// Half the level view's height in world units: 11.25 units high and 20 wide on the 1280×720
+    /// canvas, so that a unit is 64 rows and each art pixel four whole screen pixels. With the
+    /// player's running speed a screen is crossed in about three seconds.
+    /// </summary>
+    public const float LevelViewSize = 5.625f;
+
     public static string LevelSceneName(int level) => "Level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Registers the main menu and a scene for every level from 1 to <paramref name="levelCount"/>.</summary>
@@ -60,7 +67,9 @@ public static class GameScenes
         new Entity("Keyboard").AddComponent<DefaultValueKeyboard>();
         var cameraEntity = new Entity("Main Camera") { Tag = Camera.MainCameraTag };
         cameraEntity.Transform.Position = new Vector3(0f, 0f, CameraFollow.CameraZ);
-        cameraEntity.AddComponent<Camera>().BackgroundColor = new Color(0.47f, 0.72f, 0.93f);
+        var view = cameraEntity.AddComponent<Camera>();
+        view.BackgroundColor = new Color(0.47f, 0.72f, 0.93f);
+        view.OrthographicSize = LevelViewSize;
         cameraEntity.AddComponent<CameraFollow>();
 
         // The level's screens: display, start banner, pause, continue slot, game over, level complete, loading.

@@ -46,6 +46,9 @@ public static class PlayerCharacter
         player.standUpCollider = upperBox;
         e.AddComponent<PlayerBlinkFlicker>();
         player.numberOfJumpMax = 2;
+
+        // A screen of the level view in about three seconds (GameScenes.LevelViewSize).
+        player.moveSpeed = 7f;
         player.jumpSound = Clips(GameSounds.Jump);
         player.landSound = GameAudio.Library.Get(GameSounds.Land);
         player.hurtSound = Clips(GameSounds.Hurt);

@@ -35,6 +35,7 @@ public sealed class HurtFeedbackTests : GameTestBase
     }
 
     [Theory]
+    [InlineData(true)]
     [InlineData(false)]
     public void Walking_into_a_spike_strip_costs_one_heart_and_the_push_carries_the_player_clear(bool keepHolding)
     {
