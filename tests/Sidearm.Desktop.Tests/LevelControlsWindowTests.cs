@@ -18,7 +18,8 @@ public sealed class LevelControlsWindowTests
         SavedProgress.Seed(data, coins: 0, lives: 2);
 
         // Play starts 2 s after the scene loads. A tap on the jump button, then a walk right with
-        // the arrow key over the checkpoint (about frame 745) and on into the pit; a click on the sky.
+        // the arrow key, over the block on the hill and the checkpoint (about frame 370) and on into
+        // the pit (about frame 436); a click on the sky.
         string script = dir.File("run.txt");
         File.WriteAllText(
             script,
@@ -27,11 +28,13 @@ public sealed class LevelControlsWindowTests
             "130 screenshot pressed.png\n" +
             "150 down RightArrow\n" +
             "200 screenshot hidden.png\n" +
-            "745 screenshot checkpoint.png\n" +
-            "800 click 640 120\n" +
-            "802 screenshot back.png\n" +
-            "900 screenshot over.png\n" +
-            "960 quit\n");
+            "274 down Space\n" +
+            "294 up Space\n" +
+            "372 screenshot checkpoint.png\n" +
+            "400 click 640 120\n" +
+            "402 screenshot back.png\n" +
+            "500 screenshot over.png\n" +
+            "570 quit\n");
 
         ProgramRun run = ProgramRun.Start(new[] { "--level", "1", "--input-script", script, "--data-dir", data, "--windowed", "--ads", "never" }, workingDirectory: dir.Path);
 

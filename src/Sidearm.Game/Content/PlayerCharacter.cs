@@ -63,7 +63,7 @@ public static class PlayerCharacter
         player.rateGetDmg = 1.5f;
         player.hurtKnockback = new Vector2(7f, 6f);
         player.hurtKnockbackTime = 0.25f;
-        player.hurtFlashTime = 0.12f;
+        player.hurtFlashTime = 0.15f;
         player.hurtShakeTime = 0.25f;
         player.hurtShakeSpeed = 50f;
         player.hurtShakeSize = 2f;

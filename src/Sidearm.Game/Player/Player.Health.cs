@@ -34,7 +34,7 @@ public sealed partial class Player
     /// <summary>Seconds the hurt push carries the player before its input steers it again.</summary>
     public float hurtKnockbackTime;
 
-    /// <summary>Seconds the picture shows white after a hit, fading out; no flash at 0.</summary>
+    /// <summary>Seconds the picture shows white after a hit; no flash at 0.</summary>
     public float hurtFlashTime;
 
     /// <summary>Length, speed and size of the screen shake a hit gives; no shake at 0 seconds.</summary>
@@ -50,8 +50,8 @@ public sealed partial class Player
 
     public int Health { get; private set; }
 
-    /// <summary>How white the hit flash leaves the picture now: 1 at the hit, down to 0.</summary>
-    public float HurtFlash => hurtFlashTime > 0f ? hurtFlashLeft / hurtFlashTime : 0f;
+    /// <summary>How white the hit flash leaves the picture now: wholly white for the first half of it, then fading to 0.</summary>
+    public float HurtFlash => hurtFlashTime > 0f ? MathF.Min(1f, 2f * hurtFlashLeft / hurtFlashTime) : 0f;
 
     /// <summary>A hurt push is carrying the player; its input does not steer it meanwhile.</summary>
     public bool isKnockedBack => hurtKnockbackLeft > 0f;

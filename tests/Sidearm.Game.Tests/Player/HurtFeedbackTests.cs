@@ -54,7 +54,7 @@ public sealed class HurtFeedbackTests : GameTestBase
         Assert.Equal(p.maxHealth - 1, p.Health);
 
         // The hit is seen, felt and heard: the picture washes white, the view shakes, the hurt sound plays.
-        Assert.True(picture.Flash > 0.5f, "flash " + picture.Flash);
+        Assert.Equal(1f, picture.Flash);
         Assert.NotNull(Camera.Main!.GetComponent<CameraShake>());
         Assert.Single(AudioRecorder.Plays(GameSounds.Hurt));
 

@@ -8,12 +8,14 @@ namespace Sidearm.Game.Tests.Player;
 /// <summary>Level 1 from its file, played headless with the input the window test gives the real program.</summary>
 public sealed class LevelOneControlsRunTests : GameTestBase
 {
-    /// <summary>A tap on the on-screen jump button, a walk to the right with the arrow key, a click on the sky.</summary>
+    /// <summary>A tap on the on-screen jump button, a walk to the right with the arrow key (a jump over the block on the hill), a click on the sky.</summary>
     public const string Script =
         "130 click 1192 632\n" +
         "150 down RightArrow\n" +
-        "800 click 640 120\n" +
-        "960 quit\n";
+        "274 down Space\n" +
+        "294 up Space\n" +
+        "400 click 640 120\n" +
+        "570 quit\n";
 
     [Fact]
     public void The_player_jumps_from_the_button_passes_the_checkpoint_and_falls_into_the_dead_zone_while_the_controls_hide_and_return()
@@ -42,7 +44,7 @@ public sealed class LevelOneControlsRunTests : GameTestBase
             int frame = Time.FrameCount;
             leftGroundAfterTap |= frame is > 130 and < 150 && !gm.Player!.isGrounded;
             hiddenWhileWalking |= frame == 200 && !controls.ActiveSelf;
-            shownAfterClick |= frame == 801 && controls.ActiveSelf;
+            shownAfterClick |= frame == 401 && controls.ActiveSelf;
         }
 
         Assert.True(leftGroundAfterTap, "the tap on the jump button made the player jump");

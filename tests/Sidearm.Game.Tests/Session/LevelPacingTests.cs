@@ -13,7 +13,10 @@ namespace Sidearm.Game.Tests.Session;
 public sealed class LevelPacingTests : GameTestBase
 {
     /// <summary>The longest run, in seconds at full speed, without a pit, a step, a hazard, a crate or a pickup.</summary>
-    private const float LongestQuietSeconds = 3.5f;
+    private const float LongestQuietSeconds = 3f;
+
+    /// <summary>The most seconds of running from the start to the first of them.</summary>
+    private const float FirstEventSeconds = 2.5f;
 
     public static TheoryData<int> WorldOneLevels => new() { 1, 2, 3 };
 
@@ -55,7 +58,8 @@ public sealed class LevelPacingTests : GameTestBase
         float longest = 0f;
         float quietFrom = start;
         float last = start;
-        foreach ((float x, _) in events)
+        // The run from the last of them to the flag counts too.
+        foreach (float x in events.Select(e => e.X).Append(finish))
         {
             if (x - last > longest)
             {
@@ -67,26 +71,26 @@ public sealed class LevelPacingTests : GameTestBase
         }
 
         string route = string.Join(", ", events.Select(e => e.X.ToString("0.#", CultureInfo.InvariantCulture) + " " + e.What));
-        Assert.True(events.Count > 0 && events[0].X - start <= speed * 3f, "first at " + (events.Count > 0 ? events[0].X : finish) + ", from " + start + ": " + route);
+        Assert.True(events.Count > 0 && events[0].X - start <= speed * FirstEventSeconds, "first at " + (events.Count > 0 ? events[0].X : finish) + ", from " + start + ": " + route);
         Assert.True(longest <= speed * LongestQuietSeconds, $"{longest / speed:0.0} s of nothing from x {quietFrom}: {route}");
     }
 
     /// <summary>
-    /// Where along the route the player meets something: a pit or a step in the ground (sampled
-    /// by rays down, so slopes do not count), a hazard, a crate, a pickup other than a coin.
+    /// Where along the route the player meets something: either side of a pit, a step in the
+    /// ground (sampled by rays down, so slopes do not count), a hazard, a crate, a pickup other
+    /// than a coin.
     /// </summary>
     private static List<(float X, string What)> Events(float start, float finish)
     {
         var events = new List<(float X, string What)>();
         int ground = Layers.GetMask("Ground");
-        float? previous = null;
+        float? previous = GroundHeight(start, ground);
         for (float x = start; x <= finish; x += 0.25f)
         {
-            RaycastHit2D hit = Physics2D.Raycast(new Vector2(x, 50f), -Vector2.UnitY, 100f, ground);
-            float? height = hit ? hit.Point.Y : null;
-            if (height is null && previous is not null)
+            float? height = GroundHeight(x, ground);
+            if (height is null != previous is null)
             {
-                events.Add((x, "pit"));
+                events.Add((x, height is null ? "pit" : "far side"));
             }
             else if (height is float h && previous is float before && MathF.Abs(h - before) >= 0.5f)
             {
@@ -113,5 +117,11 @@ public sealed class LevelPacingTests : GameTestBase
 
         events.Sort((a, b) => a.X.CompareTo(b.X));
         return events;
+    }
+
+    private static float? GroundHeight(float x, int ground)
+    {
+        RaycastHit2D hit = Physics2D.Raycast(new Vector2(x, 50f), -Vector2.UnitY, 100f, ground);
+        return hit ? hit.Point.Y : null;
     }
 }

@@ -62,8 +62,13 @@ public sealed class RealLevelTests : GameTestBase
         RunSeconds(2.1f);
         Game.Player p = GameManager.Instance!.Player!;
 
+        // Over the block on the hill, then on to the pit.
         Hold(Key.RightArrow, true);
-        FrameUntil(() => p.Transform.Position.X > 35f, 900);
+        FrameUntil(() => p.Transform.Position.X > 14.5f, 300);
+        Hold(Key.Space, true);
+        FrameUntil(() => false, 20);
+        Hold(Key.Space, false);
+        FrameUntil(() => p.Transform.Position.X > 28f, 300);
         Hold(Key.Space, true);
         InputFrame();
         FrameUntil(() => p.velocity.Y < 1f, 60);

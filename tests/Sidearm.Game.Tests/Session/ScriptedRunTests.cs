@@ -39,7 +39,7 @@ public sealed class ScriptedRunTests : GameTestBase
         Dictionary<string, Vector3> at = Play("level1-platform.txt");
 
         Assert.True(at["running.png"].X > 3f, "running: " + at["running.png"]);
-        Assert.True(MathF.Abs(at["on-platform.png"].Y - 6f) < 0.05f && at["on-platform.png"].X is > 36f and < 40f, "on the platform: " + at["on-platform.png"]);
+        Assert.True(MathF.Abs(at["on-platform.png"].Y - 6f) < 0.05f && at["on-platform.png"].X is > 31f and < 35f, "on the platform: " + at["on-platform.png"]);
         Assert.True(at["dropping.png"].Y < 5.8f, "dropping: " + at["dropping.png"]);
     }
 
@@ -63,8 +63,8 @@ public sealed class ScriptedRunTests : GameTestBase
         Dictionary<string, Vector3> at = Play(script, coinsAt);
 
         Assert.Equal(GameManager.Instance!.currentCheckpoint.X, at["back.png"].X, 0.01f);
-        Assert.True(MathF.Abs(at["platform.png"].Y - 6f) < 0.05f && at["platform.png"].X is > 36f and < 40f, "on the platform: " + at["platform.png"]);
-        Assert.True(at["past.png"].X > 41f && at["past.png"].Y > 2.5f, "past the pit: " + at["past.png"]);
+        Assert.True(MathF.Abs(at["platform.png"].Y - 6f) < 0.05f && at["platform.png"].X is > 31f and < 35f, "on the platform: " + at["platform.png"]);
+        Assert.True(at["past.png"].X > 36f && at["past.png"].Y > 2.5f, "past the pit: " + at["past.png"]);
         Assert.Equal(GameManager.GameState.Playing, GameManager.Instance.State);
         Assert.Equal((livesAfter, 1), (GlobalValue.SaveLives, GlobalValue.Attempt));
 
