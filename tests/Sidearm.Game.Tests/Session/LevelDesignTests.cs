@@ -61,13 +61,14 @@ public sealed class LevelDesignTests : GameTestBase
         }
     }
 
-    [Fact]
-    public void The_level_one_script_plays_from_the_start_to_the_finish_flag()
+    [Theory]
+    [MemberData(nameof(WorldOneLevels))]
+    public void The_level_script_plays_from_the_start_to_the_finish_flag(int level)
     {
         GameSetup.Initialize();
-        GameSetup.PrepareLevel(1);
-        SceneManager.LoadNow(SceneManager.GetBuildIndex("Level 1"));
-        var script = new InputScriptPlayer(InputScript.Load(Path.Combine(AppContext.BaseDirectory, "scripts", "level1-finish.txt")));
+        GameSetup.PrepareLevel(level);
+        SceneManager.LoadNow(SceneManager.GetBuildIndex(GameScenes.LevelSceneName(level)));
+        var script = new InputScriptPlayer(InputScript.Load(Path.Combine(AppContext.BaseDirectory, "scripts", "level" + level + "-finish.txt")));
         var trace = new StringBuilder();
         GameManager gm = GameManager.Instance!;
         while (script.RunFrame(Frame) && gm.State != GameManager.GameState.Finish)
