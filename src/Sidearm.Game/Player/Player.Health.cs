@@ -54,7 +54,7 @@ public sealed partial class Player
     public float HurtFlash => hurtFlashTime > 0f ? MathF.Min(1f, 2f * hurtFlashLeft / hurtFlashTime) : 0f;
 
     /// <summary>A hurt push is carrying the player; its input does not steer it meanwhile.</summary>
-    public bool isKnockedBack => hurtKnockbackLeft > 0f;
+    public bool IsKnockedBack => hurtKnockbackLeft > 0f;
 
     /// <summary>A hit from anything that hurts; ignored before play, while blinking and after death.</summary>
     public void TakeDamage(int damage, Vector2 force, Entity? instigator, Vector3 hitPoint)

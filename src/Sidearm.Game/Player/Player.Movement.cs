@@ -187,8 +187,8 @@ public sealed partial class Player
         input.X = (bridge?.Horizontak ?? 0f) + EngineInput.GetAxis("Horizontal");
         input.Y = (bridge?.Vertical ?? 0f) + EngineInput.GetAxis("Vertical");
 
-        // A hurt push carries the player facing what hit it; the input takes over when it ends.
-        bool steering = !isKnockedBack;
+        // A hurt push carries the player without turning it; the input takes over when it ends.
+        bool steering = !IsKnockedBack;
         if (steering && ((input.X < -0.2f && isFacingRight) || (input.X > 0.2f && !isFacingRight)))
         {
             Flip();

@@ -63,10 +63,10 @@ public sealed class HurtFeedbackTests : GameTestBase
         bool clearAfterPush = false;
         for (int i = 0; i < 180; i++)
         {
-            bool wasKnockedBack = p.isKnockedBack;
+            bool wasKnockedBack = p.IsKnockedBack;
             RunFrame(right: keepHolding);
             leftmost = MathF.Min(leftmost, p.Transform.Position.X);
-            clearAfterPush |= wasKnockedBack && !p.isKnockedBack && body.Bounds.Max.X < spikes.Min.X;
+            clearAfterPush |= wasKnockedBack && !p.IsKnockedBack && body.Bounds.Max.X < spikes.Min.X;
         }
 
         Assert.True(clearAfterPush, "the push ended with the player's right edge at " + body.Bounds.Max.X + ", the spikes from " + spikes.Min.X);
