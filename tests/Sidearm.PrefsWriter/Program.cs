@@ -1,15 +1,16 @@
 using System.Globalization;
 using Sidearm.Engine.Storage;
 
-// Writes COUNT int prefs into the store in FOLDER and prints "key<TAB>value" for each one only after its
-// Set has returned, so whoever kills this process knows which writes were promised to be on disk.
+// Writes COUNT int prefs into the store in FOLDER, opened as the game opens it, and prints "key<TAB>value"
+// for each one only after its Set has returned, so whoever kills this process knows which writes were
+// promised to be on disk.
 if (args.Length != 2 || !int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out int count))
 {
     Console.Error.WriteLine("usage: Sidearm.PrefsWriter FOLDER COUNT");
     return 2;
 }
 
-Prefs.Use(new SqlitePrefsStore(args[0]));
+Prefs.Use(PrefsFile.Open(args[0]));
 for (int i = 0; i < count; i++)
 {
     string key = "burst/" + i.ToString("D7", CultureInfo.InvariantCulture);

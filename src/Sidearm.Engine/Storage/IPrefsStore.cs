@@ -25,4 +25,15 @@ public interface IPrefsStore : IDisposable
     void DeleteKey(string key);
 
     void DeleteAll();
+
+    /// <summary>
+    /// A sentence for the player while progress is not reaching lasting storage (the disk is full, the
+    /// save folder cannot be used); null while it is, and always for a store that never meant to keep it.
+    /// </summary>
+    string? SaveProblem => null;
+
+    /// <summary>Tries again to write the changes that could not be written; nothing happens when there are none.</summary>
+    void RetryPendingWrites()
+    {
+    }
 }

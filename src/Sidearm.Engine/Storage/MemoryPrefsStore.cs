@@ -2,13 +2,25 @@ namespace Sidearm.Engine.Storage;
 
 /// <summary>
 /// Keeps prefs in a dictionary for the life of the object. Used by tests, as the default backend,
-/// and as the read cache of <see cref="SqlitePrefsStore"/>.
+/// as the read cache of <see cref="SqlitePrefsStore"/>, and in place of a save file that cannot be used.
 /// </summary>
 public sealed class MemoryPrefsStore : IPrefsStore
 {
     // Values are boxed int, float or string, so the runtime type is the stored type.
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly object _gate = new();
+
+    public MemoryPrefsStore()
+    {
+    }
+
+    /// <summary>A store standing in for a save file that cannot be used; <paramref name="saveProblem"/> tells the player so.</summary>
+    public MemoryPrefsStore(string saveProblem)
+    {
+        SaveProblem = saveProblem;
+    }
+
+    public string? SaveProblem { get; }
 
     public int GetInt(string key, int defaultValue = 0)
         => TryGet(key, out object? value) && value is int i ? i : defaultValue;
@@ -53,7 +65,10 @@ public sealed class MemoryPrefsStore : IPrefsStore
     {
     }
 
-    private bool TryGet(string key, out object? value)
+    /// <summary>The value as stored (a boxed int or float, or a string), whatever its type.</summary>
+    internal bool TryGetStored(string key, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out object? value) => TryGet(key, out value);
+
+    private bool TryGet(string key, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out object? value)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)

@@ -44,4 +44,10 @@ public static class Prefs
     public static void DeleteKey(string key) => Current.DeleteKey(key);
 
     public static void DeleteAll() => Current.DeleteAll();
+
+    /// <summary>What the player should be told while progress is not being saved; null while it is.</summary>
+    public static string? SaveProblem => Current.SaveProblem;
+
+    /// <summary>Tries again to write the changes the save file refused.</summary>
+    public static void RetryPendingWrites() => Current.RetryPendingWrites();
 }

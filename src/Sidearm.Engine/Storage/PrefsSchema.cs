@@ -30,17 +30,22 @@ internal static class PrefsSchema
         CheckIntegrity(connection);
     }
 
-    /// <summary>Copies every row into <paramref name="cache"/>; a row that cannot be decoded makes the file unreadable.</summary>
-    public static void Load(SqliteConnection connection, MemoryPrefsStore cache)
+    /// <summary>
+    /// Copies every row it can decode into <paramref name="cache"/> and describes each row it had to skip
+    /// (an unknown kind, or a value of the wrong type for its kind), so one bad row costs only itself.
+    /// </summary>
+    public static List<string> Load(SqliteConnection connection, MemoryPrefsStore cache)
     {
+        var skipped = new List<string>();
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT key, kind, value FROM prefs;";
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
             string key = reader.GetString(0);
-            long kind = reader.GetInt64(1);
-            switch (kind, reader.GetValue(2))
+            object kind = reader.GetValue(1);
+            object value = reader.GetValue(2);
+            switch (kind, value)
             {
                 case (IntKind, long number) when number is >= int.MinValue and <= int.MaxValue:
                     cache.SetInt(key, (int)number);
@@ -51,9 +56,25 @@ internal static class PrefsSchema
                 case (StringKind, string text):
                     cache.SetString(key, text);
                     break;
+                case (IntKind or FloatKind or StringKind, _):
+                    skipped.Add($"'{key}' ({KindName((long)kind)} held as {Describe(value)})");
+                    break;
                 default:
-                    throw new InvalidDataException($"prefs row '{key}' has kind {kind} and a value it cannot hold");
+                    skipped.Add($"'{key}' (unknown kind {Describe(kind)})");
+                    break;
             }
+        }
+
+        return skipped;
+    }
+
+    /// <summary>As <see cref="Load"/>, with one warning naming <paramref name="file"/> and the rows it skipped.</summary>
+    public static void LoadReporting(SqliteConnection connection, MemoryPrefsStore cache, string file)
+    {
+        List<string> skipped = Load(connection, cache);
+        if (skipped.Count > 0)
+        {
+            Log.Warning($"Prefs file '{file}': skipped {skipped.Count} row(s) it cannot read and kept the rest: {string.Join(", ", skipped)}.");
         }
     }
 
@@ -81,6 +102,22 @@ internal static class PrefsSchema
 
         return command;
     }
+
+    private static string KindName(long kind) => kind switch
+    {
+        IntKind => "an int",
+        FloatKind => "a float",
+        _ => "a string",
+    };
+
+    private static string Describe(object stored) => stored switch
+    {
+        string text => "the text '" + (text.Length > 24 ? text[..24] + "..." : text) + "'",
+        long number => "the whole number " + number.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        double real => "the real number " + real.ToString("R", System.Globalization.CultureInfo.InvariantCulture),
+        byte[] bytes => bytes.Length + " bytes",
+        _ => "nothing",
+    };
 
     private static void CheckColumns(SqliteConnection connection)
     {

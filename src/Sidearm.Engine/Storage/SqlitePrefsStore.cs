@@ -4,8 +4,11 @@ namespace Sidearm.Engine.Storage;
 
 /// <summary>
 /// Prefs kept in an SQLite file. Every Set or Delete is its own committed, synced statement, so it survives
-/// a crash once the call returns. Reads come from an in-memory copy, which is safe because only this
-/// process writes the file.
+/// a crash once the call returns. Reads come from an in-memory copy, which is safe because the folder lock
+/// keeps every other copy of the game from writing the file.
+/// A write the file refuses (a full disk, a failing device) is kept in that copy and marked pending:
+/// <see cref="SaveProblem"/> says so, and <see cref="RetryPendingWrites"/> writes all pending keys in one
+/// transaction once the file takes them again.
 /// </summary>
 public sealed class SqlitePrefsStore : IPrefsStore
 {
@@ -13,10 +16,16 @@ public sealed class SqlitePrefsStore : IPrefsStore
 
     private readonly MemoryPrefsStore _cache = new();
     private readonly object _gate = new();
+    private readonly PrefsFolderLock _lock;
     private readonly SqliteConnection _connection;
     private readonly SqliteCommand _upsert;
     private readonly SqliteCommand _delete;
     private readonly SqliteCommand _deleteAll;
+
+    // Keys changed in the cache that the file has not taken yet; the cache holds their values.
+    private readonly HashSet<string> _pending = new(StringComparer.Ordinal);
+    private bool _pendingDeleteAll;
+    private string? _saveProblem;
     private bool _disposed;
 
     /// <summary>Opens the store in <see cref="DefaultFolder()"/>.</summary>
@@ -27,8 +36,10 @@ public sealed class SqlitePrefsStore : IPrefsStore
 
     /// <summary>
     /// Opens or creates <see cref="FileName"/> in <paramref name="folder"/>, creating the folder if needed.
-    /// An unreadable file is moved aside with a warning and the store starts empty; only a folder that
-    /// cannot be written makes this throw.
+    /// An unreadable file is moved aside with a warning and the store starts empty, and rows it cannot
+    /// decode are skipped with a warning. A folder that cannot hold the file makes this throw, as does a
+    /// folder that another copy of the game holds (<see cref="PrefsFolderInUseException"/>);
+    /// <see cref="PrefsFile.Open"/> turns those into an in-memory store that says why.
     /// </summary>
     public SqlitePrefsStore(string folder)
     {
@@ -36,13 +47,25 @@ public sealed class SqlitePrefsStore : IPrefsStore
         string fullFolder = Path.GetFullPath(folder);
         Directory.CreateDirectory(fullFolder);
         FilePath = Path.Combine(fullFolder, FileName);
-        _connection = OpenOrStartFresh();
+        _lock = PrefsFolderLock.Take(fullFolder);
+        try
+        {
+            _connection = OpenOrStartFresh();
+        }
+        catch
+        {
+            _lock.Dispose();
+            throw;
+        }
+
         _upsert = PrefsSchema.CreateUpsert(_connection);
         _delete = PrefsSchema.CreateDelete(_connection);
         _deleteAll = PrefsSchema.CreateDeleteAll(_connection);
     }
 
     public string FilePath { get; }
+
+    public string? SaveProblem => Volatile.Read(ref _saveProblem);
 
     /// <summary>Where prefs live when the host is given no data folder: <c>$XDG_DATA_HOME/sidearm</c>, else <c>~/.local/share/sidearm</c>.</summary>
     public static string DefaultFolder()
@@ -70,8 +93,9 @@ public sealed class SqlitePrefsStore : IPrefsStore
     {
         lock (_gate)
         {
-            Upsert(key, PrefsSchema.IntKind, value);
+            ObjectDisposedException.ThrowIf(_disposed, this);
             _cache.SetInt(key, value);
+            Write(key, PrefsSchema.IntKind, value);
         }
     }
 
@@ -85,8 +109,9 @@ public sealed class SqlitePrefsStore : IPrefsStore
     {
         lock (_gate)
         {
-            Upsert(key, PrefsSchema.FloatKind, PrefsSchema.FloatToStored(value));
+            ObjectDisposedException.ThrowIf(_disposed, this);
             _cache.SetFloat(key, value);
+            Write(key, PrefsSchema.FloatKind, PrefsSchema.FloatToStored(value));
         }
     }
 
@@ -101,8 +126,9 @@ public sealed class SqlitePrefsStore : IPrefsStore
         ArgumentNullException.ThrowIfNull(value);
         lock (_gate)
         {
-            Upsert(key, PrefsSchema.StringKind, value);
+            ObjectDisposedException.ThrowIf(_disposed, this);
             _cache.SetString(key, value);
+            Write(key, PrefsSchema.StringKind, value);
         }
     }
 
@@ -118,9 +144,21 @@ public sealed class SqlitePrefsStore : IPrefsStore
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            _delete.Parameters["$key"].Value = key;
-            _delete.ExecuteNonQuery();
             _cache.DeleteKey(key);
+            if (!IsPending)
+            {
+                try
+                {
+                    Delete(key);
+                    return;
+                }
+                catch (SqliteException ex)
+                {
+                    Refused(ex);
+                }
+            }
+
+            _pending.Add(key);
         }
     }
 
@@ -129,8 +167,34 @@ public sealed class SqlitePrefsStore : IPrefsStore
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            _deleteAll.ExecuteNonQuery();
+            bool wasPending = IsPending;
             _cache.DeleteAll();
+            _pending.Clear();
+            if (!wasPending)
+            {
+                try
+                {
+                    _deleteAll.ExecuteNonQuery();
+                    return;
+                }
+                catch (SqliteException ex)
+                {
+                    Refused(ex);
+                }
+            }
+
+            _pendingDeleteAll = true;
+        }
+    }
+
+    public void RetryPendingWrites()
+    {
+        lock (_gate)
+        {
+            if (!_disposed && IsPending)
+            {
+                TryWritePending();
+            }
         }
     }
 
@@ -143,23 +207,145 @@ public sealed class SqlitePrefsStore : IPrefsStore
                 return;
             }
 
+            // A last try, so changes made while the disk was full are kept if it has room now.
+            if (IsPending && !TryWritePending())
+            {
+                Log.Warning($"{PendingCount} change(s) to the progress could not be saved to '{FilePath}': {_saveProblem}");
+            }
+
             _disposed = true;
             _upsert.Dispose();
             _delete.Dispose();
             _deleteAll.Dispose();
             _connection.Dispose();
+            _lock.Dispose();
         }
     }
 
-    // The database is written before the cache so a failed write leaves the two agreeing.
+    /// <summary>
+    /// Lets tests make the file refuse to grow, as a full disk does: SQLite then fails writes that need a
+    /// new page with the same error a full disk gives, and takes them again once released.
+    /// </summary>
+    internal void HoldFileSize(bool hold)
+    {
+        lock (_gate)
+        {
+            using var command = _connection.CreateCommand();
+
+            // Asking for fewer pages than the file has sets the limit to its present size.
+            command.CommandText = hold ? "PRAGMA max_page_count = 1;" : "PRAGMA max_page_count = 4294967294;";
+            command.ExecuteNonQuery();
+        }
+    }
+
+    private bool IsPending => _pendingDeleteAll || _pending.Count > 0;
+
+    // A delete-all counts as one change.
+    private int PendingCount => _pending.Count + (_pendingDeleteAll ? 1 : 0);
+
+    // The cache already holds the value: a write the file refuses stays there, pending, for the next try.
+    private void Write(string key, long kind, object value)
+    {
+        if (!IsPending)
+        {
+            try
+            {
+                Upsert(key, kind, value);
+                return;
+            }
+            catch (SqliteException ex)
+            {
+                Refused(ex);
+            }
+        }
+
+        _pending.Add(key);
+    }
+
     private void Upsert(string key, long kind, object value)
     {
-        ArgumentNullException.ThrowIfNull(key);
-        ObjectDisposedException.ThrowIf(_disposed, this);
         _upsert.Parameters["$key"].Value = key;
         _upsert.Parameters["$kind"].Value = kind;
         _upsert.Parameters["$value"].Value = value;
         _upsert.ExecuteNonQuery();
+    }
+
+    private void Delete(string key)
+    {
+        _delete.Parameters["$key"].Value = key;
+        _delete.ExecuteNonQuery();
+    }
+
+    /// <summary>Writes every pending change in one transaction, taking the values from the cache; false when the file still refuses.</summary>
+    private bool TryWritePending()
+    {
+        int count = PendingCount;
+        using (SqliteTransaction transaction = _connection.BeginTransaction())
+        {
+            try
+            {
+                UseTransaction(transaction);
+                if (_pendingDeleteAll)
+                {
+                    _deleteAll.ExecuteNonQuery();
+                }
+
+                foreach (string key in _pending)
+                {
+                    if (!_cache.TryGetStored(key, out object? value))
+                    {
+                        Delete(key);
+                    }
+                    else
+                    {
+                        (long kind, object stored) = value switch
+                        {
+                            int => (PrefsSchema.IntKind, value),
+                            float f => (PrefsSchema.FloatKind, (object)PrefsSchema.FloatToStored(f)),
+                            _ => (PrefsSchema.StringKind, value),
+                        };
+                        Upsert(key, kind, stored);
+                    }
+                }
+
+                transaction.Commit();
+            }
+            catch (SqliteException ex)
+            {
+                Refused(ex);
+                return false;
+            }
+            finally
+            {
+                UseTransaction(null);
+            }
+        }
+
+        _pending.Clear();
+        _pendingDeleteAll = false;
+        Volatile.Write(ref _saveProblem, null);
+        Log.Info($"Progress is saved again: {count} change(s) written to '{FilePath}'.");
+        return true;
+    }
+
+    private void UseTransaction(SqliteTransaction? transaction)
+    {
+        _upsert.Transaction = transaction;
+        _delete.Transaction = transaction;
+        _deleteAll.Transaction = transaction;
+    }
+
+    /// <summary>The file refused a write: the first refusal of a spell tells the player and the log once, later ones stay quiet.</summary>
+    private void Refused(SqliteException exception)
+    {
+        if (_saveProblem != null)
+        {
+            return;
+        }
+
+        string reason = PrefsFault.WriteReason(exception, Path.GetDirectoryName(FilePath)!);
+        Volatile.Write(ref _saveProblem, "Progress is not being saved: " + reason + ". Retrying.");
+        Log.Warning($"Progress is not being saved: {reason} ({PrefsFault.Quote(exception)}, writing '{FilePath}'). The game keeps it and tries again.");
     }
 
     private SqliteConnection OpenOrStartFresh()
@@ -191,7 +377,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
         {
             connection.Open();
             PrefsSchema.Prepare(connection);
-            PrefsSchema.Load(connection, _cache);
+            PrefsSchema.LoadReporting(connection, _cache, FilePath);
             return connection;
         }
         catch

@@ -15,7 +15,7 @@ public sealed class PrefsDurabilityTests
     {
         using var temp = new TempDirectory();
         using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(2));
-        using var child = Process.Start(WriterStartInfo(temp.Path))!;
+        using var child = Process.Start(PrefsWriterProcess.StartInfo(temp.Path, Requested))!;
 
         var reported = new List<string>();
         try
@@ -61,35 +61,5 @@ public sealed class PrefsDurabilityTests
         {
             Log.RemoveSink(sink);
         }
-    }
-
-    private static ProcessStartInfo WriterStartInfo(string folder)
-    {
-        // The test build copies the writer here (see CopyPrefsWriter in the test project).
-        string writer = Path.Combine(AppContext.BaseDirectory, "prefs-writer", "Sidearm.PrefsWriter.dll");
-        Assert.True(File.Exists(writer), "the prefs writer was not built next to the tests: " + writer);
-
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(writer);
-        start.ArgumentList.Add(folder);
-        start.ArgumentList.Add(Requested.ToString(CultureInfo.InvariantCulture));
-        return start;
-    }
-
-    private static string DotnetHost()
-    {
-        string? fromSdk = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(fromSdk) && File.Exists(fromSdk))
-        {
-            return fromSdk;
-        }
-
-        string? self = Environment.ProcessPath;
-        return self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
     }
 }
