@@ -15,7 +15,7 @@ namespace Sidearm.Desktop;
 /// <summary>
 /// The MonoGame game: a resizable window at a fixed 60 Hz. Each update feeds input (from the
 /// devices, or from the input script) and steps the engine one frame; each draw builds the
-/// frame's lists and draws the world, the interface and the debug overlay into the letterboxed
+/// frame's lists and draws the world, the interface, the save notice and the debug overlay into the letterboxed
 /// canvas. It also carries out full-screen toggles, screenshots and quitting.
 /// </summary>
 internal sealed class GameHost : Microsoft.Xna.Framework.Game
@@ -27,6 +27,7 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager _graphics;
     private readonly FrameStats _stats = new();
     private readonly DebugOverlay _overlay = new();
+    private readonly SaveNotice _saveNotice = new();
     private readonly List<string> _pendingShots = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private DrawListRenderer? _renderer;
@@ -72,10 +73,11 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
         _renderer = new DrawListRenderer(GraphicsDevice);
         _devices = new DeviceInput();
         Application.UrlOpener = UrlOpener.Open;
-        StartAudio();
-        if (_options.Mute)
+
+        // Muted, the device is never opened: the game plays into the engine's silent backend.
+        if (!_options.Mute)
         {
-            AudioSystem.MasterVolume = 0f;
+            StartAudio();
         }
 
         Sidearm.Game.GameManager.DebugKeysEnabled |= _options.Debug;
@@ -135,6 +137,7 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
         Engine.Input.Input.Update(FrameTime);
         HandleHostKeys();
         GameLoop.Step(FrameTime);
+        _saveNotice.Update();
         _quitAfterDraw |= Application.QuitRequested;
         ApplyScreenRequests();
         base.Update(gameTime);
@@ -156,6 +159,8 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
         }
 
         renderer.Draw(FrameRenderer.Interface, box, 0f, Screen.Width, Screen.Height, 0f);
+        _saveNotice.Build();
+        renderer.Draw(_saveNotice.List, box, 0f, Screen.Width, Screen.Height, 0f);
         _overlay.Build(_stats);
         renderer.Draw(_overlay.List, box, 0f, Screen.Width, Screen.Height, 0f);
 

@@ -60,16 +60,9 @@ public static class Program
         int seed = options.Seed ?? Environment.TickCount;
         GameRandom.InitState(seed);
         Log.Info("Random seed " + seed + " (replay with --seed " + seed + ")");
-        try
-        {
-            Prefs.Use(options.DataDir != null ? new SqlitePrefsStore(options.DataDir) : new SqlitePrefsStore());
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine("Sidearm: cannot use the save folder: " + ex.Message);
-            return ExitUsage;
-        }
 
+        // A save folder that cannot be used is logged once and the game plays on, keeping progress in memory.
+        Prefs.Use(PrefsFile.Open(options.DataDir));
         return Run(options, script);
     }
 

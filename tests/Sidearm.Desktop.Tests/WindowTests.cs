@@ -80,7 +80,7 @@ public sealed partial class WindowTests
     }
 
     [DisplayFact]
-    public void MuteKeepsTheWaveOutputSilent()
+    public void MuteOpensNoAudioDeviceAndSaysNothingOfSound()
     {
         using var dir = new TempFolder();
         string wav = dir.File("out.wav");
@@ -92,8 +92,48 @@ public sealed partial class WindowTests
             new Dictionary<string, string?> { ["ALSOFT_CONF"] = conf, ["ALSOFT_DRIVERS"] = "wave" });
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        float[] samples = WaveFile.ReadSamples(wav);
-        Assert.All(samples, s => Assert.True(MathF.Abs(s) < 1E-3f));
+
+        // OpenAL's wave device writes its file as soon as it opens, so no file means no device.
+        Assert.False(File.Exists(wav), "the audio device was opened");
+        Assert.DoesNotContain("audio", run.Errors, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("ALSA", run.Errors, StringComparison.Ordinal);
+    }
+
+    [DisplayFact]
+    public void ASaveFolderThatCannotBeUsedIsOneWarningAndANoteOnScreenAndTheGamePlays()
+    {
+        using var dir = new TempFolder();
+        string data = dir.File("data");
+        Directory.CreateDirectory(Path.Combine(data, "prefs.db"));
+        string script = dir.File("run.txt");
+        File.WriteAllText(script, "30 screenshot menu.png\n40 press Enter\n200 screenshot level.png\n201 quit\n");
+
+        ProgramRun run = ProgramRun.Start(new[] { "--input-script", script, "--mute", "--data-dir", data }, workingDirectory: dir.Path);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        string warning = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("warning: Progress will not be saved: '", warning, StringComparison.Ordinal);
+        Assert.Contains("prefs.db' is a folder, not a save file", warning, StringComparison.Ordinal);
+
+        // The note's dark box with its gold text, top centre, over the title and then over the level it started.
+        foreach (string shot in new[] { "menu.png", "level.png" })
+        {
+            PngImage image = PngImage.Load(dir.File(shot));
+            (byte r, byte g, byte b) = image.Pixel((int)SaveNotice.Left + 3, (int)SaveNotice.Top + 3);
+            Assert.True(r < 60 && g < 60 && b < 70, shot + ": note box pixel " + (r, g, b));
+            int gold = 0;
+            for (int x = (int)SaveNotice.Left; x < SaveNotice.Left + SaveNotice.Width; x++)
+            {
+                (byte tr, byte tg, byte tb) = image.Pixel(x, (int)SaveNotice.Top + 16);
+                gold += tr > 200 && tg > 170 && tb < 120 ? 1 : 0;
+            }
+
+            Assert.True(gold > 20, shot + ": " + gold + " gold pixels along the note's first line");
+        }
+
+        // The level plays: its display shows at the top left, beside the note.
+        (byte hr, byte hg, byte hb) = PngImage.Load(dir.File("level.png")).Pixel(40, 38);
+        Assert.True(hr > 200 && hg < 140, "heart pixel " + (hr, hg, hb));
     }
 
     [DisplayFact]
