@@ -103,14 +103,26 @@ public sealed class HostPartsTests
     }
 
     [Theory]
-    [InlineData(null, null, null, false)]
-    [InlineData(":0", null, null, true)]
-    [InlineData(null, "wayland-0", null, true)]
-    [InlineData(null, null, "offscreen", true)]
-    public void DisplayCheckWantsADisplayOrAChosenDriver(string? display, string? wayland, string? driver, bool ok)
+    [InlineData(null, null, null, true, null)]
+    [InlineData(":0", null, null, true, "")]
+    [InlineData(null, "wayland-0", null, true, "")]
+    [InlineData(null, null, "offscreen", true, "")]
+    [InlineData(":9", null, null, false, "DISPLAY=:9 names no X server that answers")]
+    [InlineData(":9", "wayland-9", null, false, "DISPLAY=:9 names no X server that answers, and WAYLAND_DISPLAY=wayland-9 names no Wayland compositor")]
+    [InlineData(":9", null, "x11", false, "")]
+    public void DisplayCheckWantsADisplayThatAnswersOrAChosenDriver(string? display, string? wayland, string? driver, bool answers, string? problem)
     {
         var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland, ["SDL_VIDEODRIVER"] = driver };
-        Assert.Equal(ok, DisplayCheck.Problem(name => env.GetValueOrDefault(name)) == null);
+        string? found = DisplayCheck.Problem(name => env.GetValueOrDefault(name), _ => answers, _ => answers);
+        if (problem == "")
+        {
+            Assert.Null(found);
+        }
+        else
+        {
+            Assert.StartsWith("no display: ", found, StringComparison.Ordinal);
+            Assert.Contains(problem ?? "neither DISPLAY nor WAYLAND_DISPLAY is set", found, StringComparison.Ordinal);
+        }
     }
 
     [Fact]

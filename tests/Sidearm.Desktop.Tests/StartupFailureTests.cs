@@ -20,6 +20,17 @@ public sealed class StartupFailureTests
     }
 
     [Fact]
+    public void ADisplayNamingNoServerIsNoDisplayAndExitsWithTwo()
+    {
+        using var dir = new TempFolder();
+        var env = new Dictionary<string, string?>(NoDisplay) { ["DISPLAY"] = ":64999" };
+        ProgramRun run = ProgramRun.Start(new[] { "--frames", "30", "--data-dir", dir.File("data") }, env);
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains("DISPLAY=:64999 names no X server that answers", run.Errors, StringComparison.Ordinal);
+        AssertNoStackTrace(run);
+    }
+
+    [Fact]
     public void WithoutAUsableGraphicsDeviceItSaysSoAndExitsWithThree()
     {
         using var dir = new TempFolder();
