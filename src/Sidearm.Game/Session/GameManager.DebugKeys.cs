@@ -35,6 +35,7 @@ public sealed partial class GameManager
         bool r = EngineInput.GetKeyDown(Key.R);
         if (r)
         {
+            LeaveLevel();
             SceneManager.LoadScene(SceneManager.ActiveScene.BuildIndex);
         }
 
@@ -62,8 +63,16 @@ public sealed partial class GameManager
         if (EngineInput.GetKeyDown(Key.U))
         {
             GlobalValue.UnlockAll();
+            LeaveLevel();
             SceneManager.LoadSceneAsync(1);
             SoundManager.PlaySfx(soundManager?.soundClick);
         }
     }
+
+    /// <summary>
+    /// A debug key that loads a scene is a way out of the level like the menus' own, so it undoes a
+    /// pause (or a continue offer) that stopped time: the next scene would otherwise start frozen,
+    /// its start banner never leaving.
+    /// </summary>
+    private static void LeaveLevel() => Time.TimeScale = 1f;
 }
