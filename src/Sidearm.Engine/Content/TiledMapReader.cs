@@ -9,8 +9,15 @@ namespace Sidearm.Engine.Content;
 /// </summary>
 public sealed class TiledMapReader
 {
-    /// <summary>Largest tile layer accepted, in cells; keeps a corrupt size from exhausting memory.</summary>
-    public const int MaxLayerCells = 1 << 22;
+    /// <summary>
+    /// Most tile cells a map may hold over all its tile layers, about fifty times a shipped level.
+    /// Building costs memory and time for every cell, and compressed data is small however large the
+    /// layer, so a size is refused before its data is decoded.
+    /// </summary>
+    public const int MaxMapCells = 1 << 20;
+
+    /// <summary>Most objects a map may hold over all its object layers; each becomes entities when built.</summary>
+    public const int MaxMapObjects = 1 << 12;
 
     private static readonly JsonDocumentOptions Options = new() { MaxDepth = 64 };
 
@@ -55,9 +62,14 @@ public sealed class TiledMapReader
             throw json.Error("tile size " + map.TileWidth + "x" + map.TileHeight + " is not usable");
         }
 
-        if (!map.Infinite && (map.Width <= 0 || map.Height <= 0 || (long)map.Width * map.Height > MaxLayerCells))
+        if (!map.Infinite && (map.Width <= 0 || map.Height <= 0))
         {
             throw json.Error("map size " + map.Width + "x" + map.Height + " is not usable");
+        }
+
+        if (!map.Infinite && (long)map.Width * map.Height > MaxMapCells)
+        {
+            throw json.Error("the map is " + map.Width + "x" + map.Height + " tiles, more than the " + MaxMapCells + " cells a map may hold; split it into smaller maps");
         }
 
         TiledPropertyReader.ReadInto(map.Properties, root, json);
@@ -75,9 +87,10 @@ public sealed class TiledMapReader
             throw json.Error("the map has no layers");
         }
 
+        var budget = new MapBudget();
         foreach (JsonElement layer in layers.EnumerateArray())
         {
-            map.Layers.Add(ReadLayer(layer, map, json));
+            map.Layers.Add(ReadLayer(layer, map, json, budget));
         }
 
         return map;
@@ -163,7 +176,7 @@ public sealed class TiledMapReader
                 }
 
                 int id = json.Int(t, "id");
-                if (id is < 0 or >= MaxLayerCells)
+                if (id is < 0 or >= MaxMapCells)
                 {
                     throw json.Error("tile id " + id + " is out of range");
                 }
@@ -217,7 +230,7 @@ public sealed class TiledMapReader
         return copy;
     }
 
-    private static TiledLayer ReadLayer(JsonElement layer, TiledMap map, TiledJson json)
+    private static TiledLayer ReadLayer(JsonElement layer, TiledMap map, TiledJson json, MapBudget budget)
     {
         if (layer.ValueKind != JsonValueKind.Object)
         {
@@ -240,7 +253,7 @@ public sealed class TiledMapReader
         uint[] cells = Array.Empty<uint>();
         if (kind == TiledLayerKind.Tiles)
         {
-            (startX, startY, width, height, cells) = ReadTiles(layer, map, lj);
+            (startX, startY, width, height, cells) = ReadTiles(layer, map, lj, budget);
         }
 
         var result = new TiledLayer
@@ -264,6 +277,7 @@ public sealed class TiledMapReader
         TiledPropertyReader.ReadInto(result.Properties, layer, lj);
         if (kind == TiledLayerKind.Objects && lj.TryArray(layer, "objects", out JsonElement objects))
         {
+            budget.TakeObjects(objects.GetArrayLength(), lj);
             foreach (JsonElement o in objects.EnumerateArray())
             {
                 result.Objects.Add(TiledObjectReader.Read(o, lj));
@@ -273,14 +287,14 @@ public sealed class TiledMapReader
         {
             foreach (JsonElement child in children.EnumerateArray())
             {
-                result.Layers.Add(ReadLayer(child, map, json));
+                result.Layers.Add(ReadLayer(child, map, json, budget));
             }
         }
 
         return result;
     }
 
-    private static (int StartX, int StartY, int Width, int Height, uint[] Cells) ReadTiles(JsonElement layer, TiledMap map, TiledJson json)
+    private static (int StartX, int StartY, int Width, int Height, uint[] Cells) ReadTiles(JsonElement layer, TiledMap map, TiledJson json, MapBudget budget)
     {
         string encoding = json.String(layer, "encoding", "csv");
         string compression = json.String(layer, "compression");
@@ -288,10 +302,12 @@ public sealed class TiledMapReader
         {
             int w = json.Int(layer, "width", map.Width);
             int h = json.Int(layer, "height", map.Height);
-            if (w <= 0 || h <= 0 || (long)w * h > MaxLayerCells)
+            if (w <= 0 || h <= 0)
             {
                 throw json.Error("layer size " + w + "x" + h + " is not usable");
             }
+
+            budget.TakeCells((long)w * h, json);
 
             if (!layer.TryGetProperty("data", out JsonElement data))
             {
@@ -313,10 +329,12 @@ public sealed class TiledMapReader
 
             int x = json.Int(chunk, "x"), y = json.Int(chunk, "y");
             int w = json.Int(chunk, "width"), h = json.Int(chunk, "height");
-            if (w <= 0 || h <= 0 || (long)w * h > MaxLayerCells)
+            if (w <= 0 || h <= 0)
             {
                 throw json.Error("chunk size " + w + "x" + h + " at " + x + "," + y + " is not usable");
             }
+
+            budget.TakeCells((long)w * h, json);
 
             if (!chunk.TryGetProperty("data", out JsonElement data))
             {
@@ -335,11 +353,15 @@ public sealed class TiledMapReader
             return (0, 0, 0, 0, Array.Empty<uint>());
         }
 
+        // The chunks are laid into the rectangle around them, whose gaps are cells too.
         long width = maxX - minX, height = maxY - minY;
-        if (width * height > MaxLayerCells)
+        long decodedCells = 0;
+        foreach (var chunk in decoded)
         {
-            throw json.Error("the chunks span " + width + "x" + height + " tiles, too large");
+            decodedCells += (long)chunk.W * chunk.H;
         }
+
+        budget.TakeCells((width * height) - decodedCells, json);
 
         var cells = new uint[width * height];
         foreach (var (x, y, w, h, src) in decoded)
@@ -351,5 +373,30 @@ public sealed class TiledMapReader
         }
 
         return ((int)minX, (int)minY, (int)width, (int)height, cells);
+    }
+
+    /// <summary>What a map may still hold as it is read, so that its size is refused before its data is decoded.</summary>
+    private sealed class MapBudget
+    {
+        private long _cells;
+        private long _objects;
+
+        public void TakeCells(long cells, TiledJson json)
+        {
+            _cells += cells;
+            if (_cells > MaxMapCells)
+            {
+                throw json.Error("the map's tile layers hold " + _cells + " cells with this one, more than the " + MaxMapCells + " a map may hold; split it into smaller maps");
+            }
+        }
+
+        public void TakeObjects(int objects, TiledJson json)
+        {
+            _objects += objects;
+            if (_objects > MaxMapObjects)
+            {
+                throw json.Error("the map's object layers hold " + _objects + " objects with this one, more than the " + MaxMapObjects + " a map may hold; split it into smaller maps");
+            }
+        }
     }
 }
