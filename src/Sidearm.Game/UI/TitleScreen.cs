@@ -8,7 +8,8 @@ namespace Sidearm.Game;
 
 /// <summary>
 /// The title screen the game opens on: the name, a play button (Enter, A, a click or a touch) that
-/// starts level 1, and the player character standing by.
+/// starts level 1, and the player character standing by. Back from a level whose map could not be
+/// built, it first shows why, over the rest.
 /// </summary>
 public sealed class TitleScreen : Component
 {
@@ -31,7 +32,8 @@ public sealed class TitleScreen : Component
 
         Label(canvas, "Name", "SIDEARM", 0f, 150f, 1280f, 120f, 96f, Ink, TextAnchor.MiddleCenter);
         Label(canvas, "Tagline", "RUN. JUMP. SHOOT.", 0f, 270f, 1280f, 40f, 24f, Color.White, TextAnchor.MiddleCenter);
-        EventSystem.FirstSelected = TextButton(canvas, "PLAY", 520f, 360f, 240f, title.Play);
+        Button play = TextButton(canvas, "PLAY", 520f, 360f, 240f, title.Play);
+        EventSystem.FirstSelected = play;
         Label(canvas, "Hint", "ENTER OR CLICK TO PLAY", 0f, 432f, 1280f, 24f, 16f, Ink, TextAnchor.MiddleCenter);
 
         if (atlas?.Find("player/idle") is Sprite hero)
@@ -41,6 +43,27 @@ public sealed class TitleScreen : Component
             figure.RaycastTarget = false;
         }
 
+        if (LevelManager.TakeFailure() is var (level, error))
+        {
+            LevelError(canvas, play, level, error);
+        }
+
         return title;
+    }
+
+    /// <summary>Why the level could not be played, over the title; its OK button gives the title back.</summary>
+    private static void LevelError(Canvas canvas, Button play, string level, string error)
+    {
+        OpacityGroup group = Screen("LevelError", canvas, new Color(0f, 0f, 0f, 0.6f));
+        Image panel = Panel("Panel", group, 190f, 140f, 900f, 340f, Night);
+        Label(panel, "Title", level + " COULD NOT BE LOADED", 0f, 36f, 900f, 50f, 36f, Gold, TextAnchor.MiddleCenter);
+        Label(panel, "Error", error, 50f, 110f, 800f, 130f, 16f, Paper, TextAnchor.UpperLeft);
+        play.Interactable = false;
+        EventSystem.FirstSelected = TextButton(panel, "OK", 330f, 256f, 240f, () =>
+        {
+            group.Entity.SetActive(false);
+            play.Interactable = true;
+            EventSystem.SetSelected(play);
+        });
     }
 }

@@ -1,0 +1,37 @@
+using Sidearm.Engine;
+using Sidearm.Engine.Content;
+using Sidearm.Engine.UI;
+using Sidearm.Game.Tests.UI;
+
+namespace Sidearm.Game.Tests.Session;
+
+public sealed class BrokenLevelTests : GameTestBase
+{
+    [Theory]
+    [InlineData(2, "LEVEL 2 COULD NOT BE LOADED", "levels/level-2.tmj: is not valid JSON (line 1)")]
+    [InlineData(7, "LEVEL 7 COULD NOT BE LOADED", "the level map \"LevelMap/Final Level/Level Map 7\" does not exist")]
+    public void A_level_whose_map_cannot_be_built_never_starts_and_the_main_menu_shows_why(int level, string title, string error)
+    {
+        LevelFixture.Register(levels: 2);
+        LevelMaps.Register(2, "levels/level-2.tmj", new LevelLoader(new MemoryAssetSource().Add("levels/level-2.tmj", "{ \"width\": ")));
+        GlobalValue.levelPlaying = level;
+        SceneManager.LoadScene(GameScenes.LevelSceneName(Math.Min(level, 2)));
+
+        // Time enough for the start banner, a fall and the game-over screen, had the level gone on.
+        RunSeconds(6f);
+
+        Assert.Equal(GameScenes.MainMenu, SceneManager.ActiveScene.Name);
+        Assert.Equal(0, GlobalValue.Attempt);
+        Entity panel = Entity.Find("LevelError")!;
+        Assert.True(panel.ActiveInHierarchy);
+        string[] shown = panel.GetComponentsInChildren<Text>().Select(t => t.Value).ToArray();
+        Assert.Contains(title, shown);
+        Assert.Contains(shown, s => s.Contains(error, StringComparison.Ordinal));
+
+        // OK gives the title back, and PLAY then starts the first level.
+        MenuDriver.Play(5, "1 press Enter");
+        Assert.False(panel.ActiveInHierarchy);
+        MenuDriver.Play(5, "1 press Enter");
+        Assert.Equal(GameScenes.LevelSceneName(1), SceneManager.ActiveScene.Name);
+    }
+}
