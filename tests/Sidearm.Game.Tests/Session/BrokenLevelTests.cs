@@ -8,14 +8,15 @@ namespace Sidearm.Game.Tests.Session;
 public sealed class BrokenLevelTests : GameTestBase
 {
     [Theory]
-    [InlineData(2, "LEVEL 2 COULD NOT BE LOADED", "levels/level-2.tmj: is not valid JSON (line 1)")]
-    [InlineData(7, "LEVEL 7 COULD NOT BE LOADED", "the level map \"LevelMap/Final Level/Level Map 7\" does not exist")]
+    [InlineData(998, "LEVEL 998 COULD NOT BE LOADED", "levels/level-998.tmj: is not valid JSON (line 1)")]
+    [InlineData(999, "LEVEL 999 COULD NOT BE LOADED", "the level map \"LevelMap/Final Level/Level Map 999\" does not exist")]
     public void A_level_whose_map_cannot_be_built_never_starts_and_the_main_menu_shows_why(int level, string title, string error)
     {
-        LevelFixture.Register(levels: 2);
-        LevelMaps.Register(2, "levels/level-2.tmj", new LevelLoader(new MemoryAssetSource().Add("levels/level-2.tmj", "{ \"width\": ")));
+        // Level 998 has a map file that is cut short, level 999 none at all; either is played in a level scene.
+        LevelFixture.Register();
+        LevelMaps.Register(998, "levels/level-998.tmj", new LevelLoader(new MemoryAssetSource().Add("levels/level-998.tmj", "{ \"width\": ")));
         GlobalValue.levelPlaying = level;
-        SceneManager.LoadScene(GameScenes.LevelSceneName(Math.Min(level, 2)));
+        SceneManager.LoadScene(GameScenes.LevelSceneName(1));
 
         // Time enough for the start banner, a fall and the game-over screen, had the level gone on.
         RunSeconds(6f);

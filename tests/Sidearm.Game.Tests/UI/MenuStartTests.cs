@@ -41,7 +41,8 @@ public sealed class MenuStartTests : GameTestBase
     [InlineData(2, "LEVEL: 2")]
     public void The_banner_names_the_level_or_a_test_of_a_scene_started_directly(int levelPlaying, string title)
     {
-        LevelFixture.Register(levels: 2);
+        // A scene started directly has no first-run defaults, so it builds its test map.
+        LevelFixture.Register(levels: 2, startedNormally: levelPlaying > 0);
         SceneManager.LoadScene(GameScenes.LevelSceneName(Math.Max(levelPlaying, 1)));
         GlobalValue.levelPlaying = levelPlaying;
         Step(2);
