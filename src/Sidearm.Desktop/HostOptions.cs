@@ -13,7 +13,7 @@ internal sealed record HostOptions
           --scene NAME         start in the scene NAME (the host's own: HostTest, HostStress, HostInterface)
           --windowed           start in a window (the default)
           --fullscreen         start full screen
-          --mute               no sound
+          --mute               no sound: the audio device is not opened
           --data-dir DIR       keep saved progress in DIR instead of $XDG_DATA_HOME/sidearm
           --seed N             seed the random numbers (a seed plus an input script replays a run)
           --frames N           quit after N frames
