@@ -60,7 +60,7 @@ internal static class PrefsSchema
                     skipped.Add($"'{key}' ({KindName((long)kind)} held as {Describe(value)})");
                     break;
                 default:
-                    skipped.Add($"'{key}' (unknown kind {Describe(kind)})");
+                    skipped.Add($"'{key}' (unknown kind {(kind is long kindNumber ? kindNumber.ToString(System.Globalization.CultureInfo.InvariantCulture) : Describe(kind))})");
                     break;
             }
         }

@@ -118,7 +118,7 @@ public sealed class SaveFaultTests : IDisposable
             var (_, message) = Assert.Single(_log.Entries, e => e.Level == LogLevel.Warning);
             Assert.Contains("skipped 3 row(s)", message, StringComparison.Ordinal);
             Assert.Contains("'Coins' (an int held as the text 'lots')", message, StringComparison.Ordinal);
-            Assert.Contains("'Shield' (unknown kind the whole number 9)", message, StringComparison.Ordinal);
+            Assert.Contains("'Shield' (unknown kind 9)", message, StringComparison.Ordinal);
 
             // A new value for a bad row's key replaces it.
             store.SetInt("Coins", 300);
