@@ -280,45 +280,44 @@ public sealed class SqlitePrefsStore : IPrefsStore
     private bool TryWritePending()
     {
         int count = PendingCount;
-        using (SqliteTransaction transaction = _connection.BeginTransaction())
+        try
         {
-            try
+            using SqliteTransaction transaction = _connection.BeginTransaction();
+            UseTransaction(transaction);
+            if (_pendingDeleteAll)
             {
-                UseTransaction(transaction);
-                if (_pendingDeleteAll)
-                {
-                    _deleteAll.ExecuteNonQuery();
-                }
+                _deleteAll.ExecuteNonQuery();
+            }
 
-                foreach (string key in _pending)
+            foreach (string key in _pending)
+            {
+                if (!_cache.TryGetStored(key, out object? value))
                 {
-                    if (!_cache.TryGetStored(key, out object? value))
-                    {
-                        Delete(key);
-                    }
-                    else
-                    {
-                        (long kind, object stored) = value switch
-                        {
-                            int => (PrefsSchema.IntKind, value),
-                            float f => (PrefsSchema.FloatKind, (object)PrefsSchema.FloatToStored(f)),
-                            _ => (PrefsSchema.StringKind, value),
-                        };
-                        Upsert(key, kind, stored);
-                    }
+                    Delete(key);
                 }
+                else
+                {
+                    (long kind, object stored) = value switch
+                    {
+                        int => (PrefsSchema.IntKind, value),
+                        float f => (PrefsSchema.FloatKind, (object)PrefsSchema.FloatToStored(f)),
+                        _ => (PrefsSchema.StringKind, value),
+                    };
+                    Upsert(key, kind, stored);
+                }
+            }
 
-                transaction.Commit();
-            }
-            catch (SqliteException ex)
-            {
-                Refused(ex);
-                return false;
-            }
-            finally
-            {
-                UseTransaction(null);
-            }
+            transaction.Commit();
+        }
+        catch (SqliteException ex)
+        {
+            // The transaction is rolled back as it is disposed (or was already, by SQLite itself).
+            Refused(ex);
+            return false;
+        }
+        finally
+        {
+            UseTransaction(null);
         }
 
         _pending.Clear();
