@@ -98,7 +98,7 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
         {
             Sidearm.Game.GameSetup.Initialize();
         }
-        catch (Exception ex) when (ex is IOException or Sidearm.Engine.Content.ArtFormatException or DirectoryNotFoundException)
+        catch (Exception ex) when (ex is IOException or Sidearm.Engine.Content.ContentFormatException or DirectoryNotFoundException)
         {
             Log.Error("The game's content could not be loaded: " + ex.Message);
         }

@@ -118,7 +118,7 @@ public static class Program
 
             return ExitOk;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or Sidearm.Engine.Content.ArtFormatException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or Sidearm.Engine.Content.ContentFormatException)
         {
             Console.Error.WriteLine("Sidearm: export failed: " + ex.Message);
             return ExitFailed;

@@ -2,23 +2,58 @@ using Sidearm.Engine.Content;
 
 namespace Sidearm.Game;
 
-/// <summary>All of the game's sounds and music, rendered once and kept for the run.</summary>
+/// <summary>
+/// All of the game's sounds and music, read from the assets folder and rendered once for the run:
+/// every assets/sounds/NAME.sound is the effect NAME, and every assets/music/NAME.tune the track
+/// "music/NAME", played by the instruments of assets/music/*.band.
+/// </summary>
 public static class GameAudio
 {
+    public const string SoundsFolder = "sounds";
+    public const string MusicFolder = "music";
+
     private static SoundLibrary? _library;
 
     /// <summary>The library; clips render on first use, or all at once with <see cref="SoundLibrary.RenderAll"/> at start-up.</summary>
-    public static SoundLibrary Library => _library ??= Create();
+    public static SoundLibrary Library => _library ??= Create(FolderAssetSource.FindDefault().Root);
 
-    public static SoundLibrary Create()
+    /// <summary>Reads the sound and music files under <paramref name="assetsRoot"/>; throws <see cref="ContentFormatException"/> on a bad file.</summary>
+    public static SoundLibrary Create(string assetsRoot)
     {
         var library = new SoundLibrary();
-        GameSounds.AddTo(library);
-        GunSounds.AddTo(library);
-        GameMusic.AddTo(library);
+        foreach (string file in Files(assetsRoot, SoundsFolder, SoundFile.Extension))
+        {
+            library.AddEffect(Path.GetFileNameWithoutExtension(file), SoundFile.Parse(File.ReadAllText(file), RelativeName(assetsRoot, file)));
+        }
+
+        var band = new Dictionary<string, SoundPreset>(StringComparer.Ordinal);
+        foreach (string file in Files(assetsRoot, MusicFolder, TuneFile.BandExtension))
+        {
+            foreach (KeyValuePair<string, SoundPreset> instrument in TuneFile.ParseBand(File.ReadAllText(file), RelativeName(assetsRoot, file)))
+            {
+                band[instrument.Key] = instrument.Value;
+            }
+        }
+
+        foreach (string file in Files(assetsRoot, MusicFolder, TuneFile.Extension))
+        {
+            string name = MusicFolder + "/" + Path.GetFileNameWithoutExtension(file);
+            library.AddMusic(TuneFile.Parse(name, File.ReadAllText(file), RelativeName(assetsRoot, file), band));
+        }
+
         return library;
     }
 
     /// <summary>Writes every clip as a WAV file into <paramref name="folder"/> (--export-sounds).</summary>
     public static List<string> ExportSounds(string folder) => Library.ExportWavs(folder);
+
+    private static List<string> Files(string root, string folder, string extension)
+    {
+        string dir = Path.Combine(root, folder);
+        var files = Directory.Exists(dir) ? new List<string>(Directory.EnumerateFiles(dir, "*" + extension)) : new List<string>();
+        files.Sort(StringComparer.Ordinal);
+        return files;
+    }
+
+    private static string RelativeName(string root, string file) => Path.GetRelativePath(root, file).Replace('\\', '/');
 }

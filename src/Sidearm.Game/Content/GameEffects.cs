@@ -32,6 +32,9 @@ public static class GameEffects
         }
     }
 
+    /// <summary>Whether <paramref name="name"/> is one of these shared effects (a gun may use one as its muzzle flash or impact).</summary>
+    public static bool Owns(string name) => Array.IndexOf(All, name) >= 0;
+
     /// <summary>The effect templates a level scene preloads.</summary>
     public static IEnumerable<EntityTemplate> Pooled()
     {

@@ -9,9 +9,10 @@ using Sidearm.Engine.Rendering;
 namespace Sidearm.Game;
 
 /// <summary>
-/// The player's three guns: a pistol that never runs dry, an automatic rifle and a spread gun
-/// that fans five bullets. Each has its bullet, muzzle flash, impact, sounds and a pickup; the
-/// gun manager that carries them is made once and then outlives every level.
+/// The player's guns, one per row of the gun table (assets/tables/guns.table): today a pistol that
+/// never runs dry, an automatic rifle and a spread gun that fans five bullets. Each has its bullet,
+/// muzzle flash, impact, sounds and a pickup; the gun manager that carries them is made once and
+/// then outlives every level.
 /// </summary>
 public static class GameGuns
 {
@@ -25,9 +26,14 @@ public static class GameGuns
     /// <summary>Copies of each of the guns' own effects.</summary>
     public const int EffectCopies = 12;
 
-    public static readonly string[] GunIds = { Pistol, Rifle, Spread };
+    private static List<GunRow>? _table;
+    private static string[]? _ids;
 
-    private static readonly string[] Effects = { "fx/muzzle_rifle", "fx/muzzle_spread", "fx/impact_rifle", "fx/impact_spread" };
+    /// <summary>The gun table, read on first use.</summary>
+    public static IReadOnlyList<GunRow> Table => _table ??= GunTable.Load(FolderAssetSource.FindDefault().Root);
+
+    /// <summary>The guns' ids in table order, which is the order the gun manager carries them in.</summary>
+    public static IReadOnlyList<string> GunIds => _ids ??= Table.Select(g => g.Id).ToArray();
 
     /// <summary>What player bullets stop at: enemies and solid ground, not one-way platforms.</summary>
     private static int BulletMask => Layers.GetMask("Enemies", "Ground");
@@ -38,24 +44,26 @@ public static class GameGuns
 
     public static string PickupPath(string id) => "GunItem/" + id;
 
+    /// <summary>Registers every gun, bullet, pickup and gun effect; a table row naming art or a sound that does not exist is an error.</summary>
     public static void Register(SpriteAtlas atlas)
     {
-        foreach (string fx in Effects)
+        foreach (GunRow gun in Table)
+        {
+            Check(gun, atlas);
+        }
+
+        foreach (string fx in Effects())
         {
             string name = fx;
             Templates.Register(name, () => BuildEffect(atlas, name));
         }
 
-        Templates.Register(BulletPath(Pistol), () => BuildBullet(atlas, Pistol, "bullet/player", GameEffects.BulletImpact, 1.2f));
-        Templates.Register(BulletPath(Rifle), () => BuildBullet(atlas, Rifle, "bullet/rifle", "fx/impact_rifle", 0.9f));
-        Templates.Register(BulletPath(Spread), () => BuildBullet(atlas, Spread, "bullet/spread", "fx/impact_spread", 0.5f));
-        Templates.Register(GunPath(Pistol), BuildPistol);
-        Templates.Register(GunPath(Rifle), BuildRifle);
-        Templates.Register(GunPath(Spread), BuildSpread);
-        foreach (string id in GunIds)
+        foreach (GunRow row in Table)
         {
-            string gun = id;
-            Templates.Register(PickupPath(gun), () => BuildPickup(atlas, gun));
+            GunRow gun = row;
+            Templates.Register(BulletPath(gun.Id), () => BuildBullet(atlas, gun));
+            Templates.Register(GunPath(gun.Id), () => BuildGun(gun));
+            Templates.Register(PickupPath(gun.Id), () => BuildPickup(atlas, gun.Id));
         }
     }
 
@@ -67,7 +75,7 @@ public static class GameGuns
             AddIfRegistered(BulletPath(id), BulletCopies, templates, copies);
         }
 
-        foreach (string fx in Effects)
+        foreach (string fx in Effects())
         {
             AddIfRegistered(fx, EffectCopies, templates, copies);
         }
@@ -108,81 +116,47 @@ public static class GameGuns
         }
     }
 
-    private static Entity BuildPistol()
+    private static Entity BuildGun(GunRow row)
     {
-        GunTypeID gun = NewGun(Pistol, GUNTYPE.typeA);
-        gun.unlockDefault = true;
-        gun.unlimitedBullet = true;
-        gun.shootingMethob = ShootingMethob.SingleShoot;
-        gun.rate = 0.25f;
-        gun.reloadTime = 0.8f;
-        gun.bulletSpeed = 14;
-        gun.damage = 20;
-        gun.soundFire = Clip(GameSounds.Shot);
-        gun.reloadSound = Clip(GameSounds.Reload);
-        gun.muzzleFX = Templates.Load(GameEffects.MuzzleFlash);
-        gun.UpgradeSteps = new[] { new UpgradeStep(0, 20), new UpgradeStep(150, 28), new UpgradeStep(400, 36) };
+        var gun = new Entity("Gun " + row.Id).AddComponent<GunTypeID>();
+        gun.gunID = row.Id;
+        gun.gunType = row.Slot;
+        gun.bulletPrefab = Templates.Load(BulletPath(row.Id));
+        gun.unlockDefault = row.Unlocked;
+        gun.unlimitedBullet = row.Ammo == null;
+        if (row.Ammo is int stock)
+        {
+            gun.maxBullet = stock;
+        }
+
+        gun.shootingMethob = row.Fire;
+        gun.rate = row.Rate;
+        gun.reloadTime = row.Reload;
+        gun.maxBulletPerShoot = row.Shots;
+        gun.isSpreadBullet = row.Spread;
+        gun.bulletSpeed = row.Speed;
+        gun.damage = row.Ladder[0].damage;
+        gun.soundFire = Clip(row.Sound);
+        gun.soundFireVolume = row.Volume;
+        gun.reloadSound = Clip(row.ReloadSound);
+        gun.muzzleFX = Templates.Load(row.Muzzle);
+        gun.UpgradeSteps = row.Ladder;
         return gun.Entity;
     }
 
-    private static Entity BuildRifle()
+    private static Entity BuildBullet(SpriteAtlas atlas, GunRow gun)
     {
-        GunTypeID gun = NewGun(Rifle, GUNTYPE.typeB);
-        gun.shootingMethob = ShootingMethob.AutoShoot;
-        gun.maxBullet = 150;
-        gun.rate = 0.1f;
-        gun.reloadTime = 1.5f;
-        gun.bulletSpeed = 18;
-        gun.damage = 12;
-        gun.soundFire = Clip(GunSounds.ShotRifle);
-        gun.soundFireVolume = 0.35f;
-        gun.reloadSound = Clip(GunSounds.ReloadRifle);
-        gun.muzzleFX = Templates.Load("fx/muzzle_rifle");
-        gun.UpgradeSteps = new[] { new UpgradeStep(0, 12), new UpgradeStep(300, 16), new UpgradeStep(700, 20), new UpgradeStep(1200, 25) };
-        return gun.Entity;
-    }
-
-    private static Entity BuildSpread()
-    {
-        GunTypeID gun = NewGun(Spread, GUNTYPE.typeB);
-        gun.shootingMethob = ShootingMethob.SingleShoot;
-        gun.maxBullet = 40;
-        gun.rate = 0.45f;
-        gun.reloadTime = 2f;
-        gun.isSpreadBullet = true;
-        gun.maxBulletPerShoot = 5;
-        gun.bulletSpeed = 11;
-        gun.damage = 15;
-        gun.soundFire = Clip(GunSounds.ShotSpread);
-        gun.soundFireVolume = 0.6f;
-        gun.reloadSound = Clip(GunSounds.ReloadSpread);
-        gun.muzzleFX = Templates.Load("fx/muzzle_spread");
-        gun.UpgradeSteps = new[] { new UpgradeStep(0, 15), new UpgradeStep(400, 20), new UpgradeStep(900, 26) };
-        return gun.Entity;
-    }
-
-    private static GunTypeID NewGun(string id, GUNTYPE slot)
-    {
-        var gun = new Entity("Gun " + id).AddComponent<GunTypeID>();
-        gun.gunID = id;
-        gun.gunType = slot;
-        gun.bulletPrefab = Templates.Load(BulletPath(id));
-        return gun;
-    }
-
-    private static Entity BuildBullet(SpriteAtlas atlas, string id, string sprite, string impact, float life)
-    {
-        var e = new Entity("Bullet " + id);
+        var e = new Entity("Bullet " + gun.Id);
         var renderer = e.AddComponent<SpriteRenderer>();
         renderer.SortingLayerName = "Foreground";
-        renderer.Sprite = atlas.Find(sprite);
+        renderer.Sprite = atlas.Find(gun.Bullet);
         var body = e.AddComponent<CircleCollider2D>();
         body.Radius = 0.1f;
         body.IsTrigger = true;
         var bullet = e.AddComponent<SimpleProjectile>();
         bullet.LayerCollision = BulletMask;
-        bullet.timeToLive = life;
-        bullet.DestroyEffect = Templates.Load(impact);
+        bullet.timeToLive = gun.Life;
+        bullet.DestroyEffect = Templates.Load(gun.Impact);
         bullet.soundHitEnemy = Clip(GameSounds.Hit);
         bullet.soundHitEnemyVolume = 0.4f;
         return e;
@@ -212,6 +186,56 @@ public static class GameGuns
     }
 
     private static Entity BuildEffect(SpriteAtlas atlas, string name) => GameEffects.OneShot(atlas, name, 20f);
+
+    /// <summary>The muzzle flashes, then the impacts, that the table names and the shared effects do not already provide.</summary>
+    private static List<string> Effects()
+    {
+        var names = new List<string>();
+        foreach (GunRow gun in Table)
+        {
+            AddEffect(names, gun.Muzzle);
+        }
+
+        foreach (GunRow gun in Table)
+        {
+            AddEffect(names, gun.Impact);
+        }
+
+        return names;
+    }
+
+    private static void AddEffect(List<string> names, string name)
+    {
+        if (!GameEffects.Owns(name) && !names.Contains(name))
+        {
+            names.Add(name);
+        }
+    }
+
+    /// <summary>A row's art and sounds must exist: a misspelt name would give a silent or invisible gun, not an error.</summary>
+    internal static void Check(GunRow gun, SpriteAtlas atlas)
+    {
+        if (atlas.Find(gun.Bullet) == null)
+        {
+            throw gun.Source.Error("bullet", "the art has no sprite \"" + gun.Bullet + "\"");
+        }
+
+        foreach ((string column, string effect) in new[] { ("muzzle", gun.Muzzle), ("impact", gun.Impact) })
+        {
+            if (atlas.Animation(effect) == null)
+            {
+                throw gun.Source.Error(column, "the art has no animation \"" + effect + "\"");
+            }
+        }
+
+        foreach ((string column, string sound) in new[] { ("sound", gun.Sound), ("reload-sound", gun.ReloadSound) })
+        {
+            if (!GameAudio.Library.Contains(sound))
+            {
+                throw gun.Source.Error(column, "there is no sound \"" + sound + "\" (assets/sounds/" + sound + ".sound)");
+            }
+        }
+    }
 
     private static AudioClip? Clip(string name) => GameAudio.Library.Get(name);
 }

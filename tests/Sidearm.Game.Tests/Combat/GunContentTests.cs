@@ -56,10 +56,10 @@ public sealed class GunContentTests : GameTestBase
     }
 
     [Theory]
-    [InlineData(GunSounds.ShotRifle, 0.03f, 0.15f)]
-    [InlineData(GunSounds.ShotSpread, 0.1f, 0.45f)]
-    [InlineData(GunSounds.ReloadRifle, 0.3f, 0.6f)]
-    [InlineData(GunSounds.ReloadSpread, 0.3f, 0.6f)]
+    [InlineData("shot_rifle", 0.03f, 0.15f)]
+    [InlineData("shot_spread", 0.1f, 0.45f)]
+    [InlineData("reload_rifle", 0.3f, 0.6f)]
+    [InlineData("reload_spread", 0.3f, 0.6f)]
     public void The_gun_sounds_are_audible_and_short(string name, float minSeconds, float maxSeconds)
     {
         AudioClip clip = GameAudio.Library.Get(name)!;

@@ -22,7 +22,7 @@ public sealed class PlayerGunTests : GameTestBase
         Game.Player p = GunFixture.Start();
         GunTypeID rifle = GunFixture.Take(GameGuns.Rifle);
         rifle.rate = 0.2f;
-        int before = GunFixture.Plays(GunSounds.ShotRifle);
+        int before = GunFixture.Plays("shot_rifle");
 
         GunFixture.Hold(true);
         RunSeconds(1f);
@@ -30,7 +30,7 @@ public sealed class PlayerGunTests : GameTestBase
 
         int shots = rifle.maxBullet - rifle.bullet;
         Assert.InRange(shots, 5, 6);
-        Assert.Equal(shots, GunFixture.Plays(GunSounds.ShotRifle) - before);
+        Assert.Equal(shots, GunFixture.Plays("shot_rifle") - before);
         Assert.Equal(GameGuns.Rifle, p.gunTypeID!.gunID);
     }
 
@@ -106,11 +106,11 @@ public sealed class PlayerGunTests : GameTestBase
         Game.Player p = GunFixture.Start();
         GunTypeID rifle = GunFixture.Take(GameGuns.Rifle);
         rifle.bullet = 50;
-        int reloads = GunFixture.Plays(GunSounds.ReloadRifle);
+        int reloads = GunFixture.Plays("reload_rifle");
 
         p.ReloadGun();
         Assert.Equal(GunHandlerState.RELOADING, p.GunState);
-        Assert.Equal(reloads + 1, GunFixture.Plays(GunSounds.ReloadRifle));
+        Assert.Equal(reloads + 1, GunFixture.Plays("reload_rifle"));
         GunFixture.Hold(true);
         RunSeconds(rifle.reloadTime - 0.1f);
         Assert.Equal(50, rifle.bullet);

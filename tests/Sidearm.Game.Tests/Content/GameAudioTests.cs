@@ -8,7 +8,7 @@ public sealed class GameAudioTests
 {
     private static readonly Lazy<SoundLibrary> Rendered = new(() =>
     {
-        SoundLibrary library = GameAudio.Create();
+        SoundLibrary library = GameAudio.Create(Path.Combine(AppContext.BaseDirectory, "assets"));
         library.RenderAll();
         return library;
     });
