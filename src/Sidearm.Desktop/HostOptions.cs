@@ -1,37 +1,46 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Text;
 
 namespace Sidearm.Desktop;
 
-/// <summary>The command line of the desktop game.</summary>
+/// <summary>
+/// The command line of the desktop game, read by System.CommandLine. Each option's value is
+/// checked by a parser of its own so that a mistake reads as it always has ("--frames needs a
+/// whole number of at least 1, not '0'"); an option given twice takes its last value.
+/// </summary>
 internal sealed record HostOptions
 {
-    public const string Usage = """
-        Usage: Sidearm [options]
-
-          --level N            start in level N
-          --scene NAME         start in the scene NAME (the host's own: HostTest, HostStress, HostInterface)
-          --windowed           start in a window (the default)
-          --fullscreen         start full screen
-          --mute               no sound: the audio device is not opened
-          --data-dir DIR       keep saved progress in DIR instead of $XDG_DATA_HOME/sidearm
-          --seed N             seed the random numbers (a seed plus an input script replays a run)
-          --frames N           quit after N frames
-          --screenshot FILE    save a PNG of the last frame to FILE
-          --input-script FILE  play timed input from FILE instead of the keyboard and mouse
-          --stats              print frame statistics (draw calls, frame time) on exit
-          --ads FILL           whether house ads fill a load: always (the default), never or random
-          --ad-load-delay S    seconds an ad takes to load (default 1)
-          --report-startup     print the time from the start of the process to the first frame on screen
-          --debug              turn on the level debug keys (Ctrl+R, L, G, F, U) in a release build
-          --export-atlas FILE  write the packed art atlas to FILE (PNG) and exit
-          --export-sounds DIR  write every sound and music clip to DIR (WAV) and exit
-          --help               show this text
-
+    private const string Footer = """
         Keys: F11 or Alt+Enter full screen, F12 screenshot, F3 debug overlay.
         Exit codes: 0 done, 1 bad command line or input script, 2 no display,
         3 no usable graphics device, 4 the game failed.
         """;
+
+    private static readonly Option<int?> LevelOption = WholeNumber("--level", "N", "start in level N", 1);
+    private static readonly Option<string?> SceneOption = Text("--scene", "NAME", "start in the scene NAME (the host's own: HostTest, HostStress, HostInterface)");
+    private static readonly Option<bool> WindowedOption = Flag("--windowed", "start in a window (the default)");
+    private static readonly Option<bool> FullScreenOption = Flag("--fullscreen", "start full screen");
+    private static readonly Option<bool> MuteOption = Flag("--mute", "no sound: the audio device is not opened");
+    private static readonly Option<string?> DataDirOption = Text("--data-dir", "DIR", "keep saved progress in DIR instead of $XDG_DATA_HOME/sidearm");
+    private static readonly Option<int?> SeedOption = WholeNumber("--seed", "N", "seed the random numbers (a seed plus an input script replays a run)", int.MinValue);
+    private static readonly Option<int?> FramesOption = WholeNumber("--frames", "N", "quit after N frames", 1);
+    private static readonly Option<string?> ScreenshotOption = Text("--screenshot", "FILE", "save a PNG of the last frame to FILE");
+    private static readonly Option<string?> InputScriptOption = Text("--input-script", "FILE", "play timed input from FILE instead of the keyboard and mouse");
+    private static readonly Option<bool> StatsOption = Flag("--stats", "print frame statistics (draw calls, frame time) on exit");
+    private static readonly Option<Sidearm.Game.AdFill?> AdsOption = AdFillOption();
+    private static readonly Option<float?> AdLoadDelayOption = Seconds("--ad-load-delay", "S", "seconds an ad takes to load (default 1)");
+    private static readonly Option<bool> ReportStartupOption = Flag("--report-startup", "print the time from the start of the process to the first frame on screen");
+    private static readonly Option<bool> DebugOption = Flag("--debug", "turn on the level debug keys (Ctrl+R, L, G, F, U) in a release build");
+    private static readonly Option<string?> ExportAtlasOption = Text("--export-atlas", "FILE", "write the packed art atlas to FILE (PNG) and exit");
+    private static readonly Option<string?> ExportSoundsOption = Text("--export-sounds", "DIR", "write every sound and music clip to DIR (WAV) and exit");
+
+    private static readonly RootCommand Command = BuildCommand();
+
+    // An argument starting with @ is a file name here, never a file of further arguments.
+    private static readonly ParserConfiguration Settings = new() { ResponseFileTokenReplacer = null };
 
     public int? Level { get; init; }
 
@@ -74,148 +83,47 @@ internal sealed record HostOptions
     /// <summary>Parses the arguments; on a mistake returns null and says what is wrong in <paramref name="error"/>.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
-        var o = new HostOptions();
-        error = null;
-        for (int i = 0; i < args.Count; i++)
+        ParseResult result = Command.Parse(args, Settings);
+        if (result.Errors.Count > 0)
         {
-            string arg = args[i];
-            switch (arg)
-            {
-                case "--help" or "-h" or "-?":
-                    o = o with { Help = true };
-                    break;
-                case "--windowed":
-                    o = o with { FullScreen = false, DisplayModeGiven = true };
-                    break;
-                case "--fullscreen":
-                    o = o with { FullScreen = true, DisplayModeGiven = true };
-                    break;
-                case "--mute":
-                    o = o with { Mute = true };
-                    break;
-                case "--stats":
-                    o = o with { Stats = true };
-                    break;
-                case "--report-startup":
-                    o = o with { ReportStartup = true };
-                    break;
-                case "--debug":
-                    o = o with { Debug = true };
-                    break;
-                case "--export-atlas":
-                    if (!TakeText(args, ref i, out string? atlasFile, ref error))
-                    {
-                        return null;
-                    }
-
-                    o = o with { ExportAtlas = atlasFile };
-                    break;
-                case "--export-sounds":
-                    if (!TakeText(args, ref i, out string? soundDir, ref error))
-                    {
-                        return null;
-                    }
-
-                    o = o with { ExportSounds = soundDir };
-                    break;
-                case "--level":
-                    if (!TakeInt(args, ref i, 1, out int level, ref error))
-                    {
-                        return null;
-                    }
-
-                    o = o with { Level = level };
-                    break;
-                case "--ads":
-                    if (!TakeText(args, ref i, out string? fill, ref error))
-                    {
-                        return null;
-                    }
-
-                    Sidearm.Game.AdFill? parsed = fill switch
-                    {
-                        "always" => Sidearm.Game.AdFill.Always,
-                        "never" => Sidearm.Game.AdFill.Never,
-                        "random" => Sidearm.Game.AdFill.Random,
-                        _ => null,
-                    };
-                    if (parsed == null)
-                    {
-                        error = "--ads needs always, never or random, not '" + fill + "'";
-                        return null;
-                    }
-
-                    o = o with { AdFill = parsed };
-                    break;
-                case "--ad-load-delay":
-                    if (!TakeText(args, ref i, out string? delayText, ref error))
-                    {
-                        return null;
-                    }
-
-                    if (!float.TryParse(delayText, NumberStyles.Float, CultureInfo.InvariantCulture, out float delay) || !(delay >= 0f) || !float.IsFinite(delay))
-                    {
-                        error = "--ad-load-delay needs seconds of 0 or more, not '" + delayText + "'";
-                        return null;
-                    }
-
-                    o = o with { AdLoadDelay = delay };
-                    break;
-                case "--seed":
-                    if (!TakeInt(args, ref i, int.MinValue, out int seed, ref error))
-                    {
-                        return null;
-                    }
-
-                    o = o with { Seed = seed };
-                    break;
-                case "--frames":
-                    if (!TakeInt(args, ref i, 1, out int frames, ref error))
-                    {
-                        return null;
-                    }
-
-                    o = o with { Frames = frames };
-                    break;
-                case "--scene":
-                    if (!TakeText(args, ref i, out string? scene, ref error))
-                    {
-                        return null;
-                    }
-
-                    o = o with { Scene = scene };
-                    break;
-                case "--data-dir":
-                    if (!TakeText(args, ref i, out string? dir, ref error))
-                    {
-                        return null;
-                    }
-
-                    o = o with { DataDir = dir };
-                    break;
-                case "--screenshot":
-                    if (!TakeText(args, ref i, out string? shot, ref error))
-                    {
-                        return null;
-                    }
-
-                    o = o with { Screenshot = shot };
-                    break;
-                case "--input-script":
-                    if (!TakeText(args, ref i, out string? script, ref error))
-                    {
-                        return null;
-                    }
-
-                    o = o with { InputScript = script };
-                    break;
-                default:
-                    error = "unknown option '" + arg + "'";
-                    return null;
-            }
+            ParseError first = result.Errors[0];
+            error = first.SymbolResult is CommandResult && result.UnmatchedTokens.Count > 0
+                ? "unknown option '" + result.UnmatchedTokens[0] + "'"
+                : first.Message;
+            return null;
         }
 
-        return o;
+        error = null;
+        string? displayMode = LastGiven(result, WindowedOption, FullScreenOption);
+        return new HostOptions
+        {
+            Help = result.Action is HelpAction,
+            Level = result.GetValue(LevelOption),
+            Scene = result.GetValue(SceneOption),
+            FullScreen = displayMode == FullScreenOption.Name,
+            DisplayModeGiven = displayMode != null,
+            Mute = result.GetValue(MuteOption),
+            DataDir = result.GetValue(DataDirOption),
+            Seed = result.GetValue(SeedOption),
+            Frames = result.GetValue(FramesOption),
+            Screenshot = result.GetValue(ScreenshotOption),
+            InputScript = result.GetValue(InputScriptOption),
+            Stats = result.GetValue(StatsOption),
+            AdFill = result.GetValue(AdsOption),
+            AdLoadDelay = result.GetValue(AdLoadDelayOption),
+            ReportStartup = result.GetValue(ReportStartupOption),
+            Debug = result.GetValue(DebugOption),
+            ExportAtlas = result.GetValue(ExportAtlasOption),
+            ExportSounds = result.GetValue(ExportSoundsOption),
+        };
+    }
+
+    /// <summary>What --help prints: every option with its description, then the keys and the exit codes.</summary>
+    public static string HelpText()
+    {
+        using var text = new StringWriter(CultureInfo.InvariantCulture);
+        Command.Parse(new[] { "--help" }, Settings).Invoke(new InvocationConfiguration { Output = text });
+        return text.ToString().TrimEnd() + Environment.NewLine + Environment.NewLine + Footer;
     }
 
     /// <summary>The options as a command line, for logs.</summary>
@@ -261,37 +169,98 @@ internal sealed record HostOptions
         return sb.ToString();
     }
 
-    private static bool TakeInt(IReadOnlyList<string> args, ref int i, int min, out int value, ref string? error)
+    private static RootCommand BuildCommand()
     {
-        value = 0;
-        string name = args[i];
-        if (i + 1 >= args.Count)
+        var command = new RootCommand("Sidearm, a 2D side-scrolling action platformer.")
         {
-            error = name + " needs a number";
-            return false;
+            LevelOption, SceneOption, WindowedOption, FullScreenOption, MuteOption, DataDirOption, SeedOption,
+            FramesOption, ScreenshotOption, InputScriptOption, StatsOption, AdsOption, AdLoadDelayOption,
+            ReportStartupOption, DebugOption, ExportAtlasOption, ExportSoundsOption,
+        };
+
+        // The game has no version to show; --version stays an unknown option.
+        for (int i = command.Options.Count - 1; i >= 0; i--)
+        {
+            if (command.Options[i] is VersionOption)
+            {
+                command.Options.RemoveAt(i);
+            }
+            else if (command.Options[i] is HelpOption help)
+            {
+                help.Description = "show this text";
+            }
         }
 
-        string text = args[++i];
-        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) || value < min)
-        {
-            error = name + " needs a whole number" + (min > int.MinValue ? " of at least " + min.ToString(CultureInfo.InvariantCulture) : string.Empty) + ", not '" + text + "'";
-            return false;
-        }
-
-        return true;
+        return command;
     }
 
-    private static bool TakeText(IReadOnlyList<string> args, ref int i, out string? value, ref string? error)
+    /// <summary>Which of the options came last on the command line, by name, or null when neither was given.</summary>
+    private static string? LastGiven(ParseResult result, Option a, Option b)
     {
-        value = null;
-        string name = args[i];
-        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        for (int i = result.Tokens.Count - 1; i >= 0; i--)
         {
-            error = name + " needs a value";
-            return false;
+            Token token = result.Tokens[i];
+            if (token.Type == TokenType.Option && (token.Value == a.Name || token.Value == b.Name))
+            {
+                return token.Value;
+            }
         }
 
-        value = args[++i];
-        return true;
+        return null;
     }
+
+    private static Option<bool> Flag(string name, string description)
+        => new(name) { Description = description, Arity = ArgumentArity.Zero };
+
+    /// <summary>
+    /// An option with one value. It may be given again and again (the last value counts). A number
+    /// is missing when nothing follows the option; any other value also when the next word is an
+    /// option. <paramref name="read"/> turns the value into the option's, or returns an error.
+    /// </summary>
+    private static Option<T?> Valued<T>(string name, string helpName, string description, bool number, Func<string, (T? Value, string? Error)> read)
+    {
+        var option = new Option<T?>(name) { HelpName = helpName, Description = description, Arity = ArgumentArity.ZeroOrMore };
+        option.CustomParser = result =>
+        {
+            string? text = result.Tokens.Count > 0 ? result.Tokens[^1].Value : null;
+            if (text == null || (!number && text.StartsWith("--", StringComparison.Ordinal)))
+            {
+                result.AddError(name + (number ? " needs a number" : " needs a value"));
+                return default;
+            }
+
+            (T? value, string? error) = read(text);
+            if (error != null)
+            {
+                result.AddError(error);
+            }
+
+            return value;
+        };
+        return option;
+    }
+
+    private static Option<string?> Text(string name, string helpName, string description)
+        => Valued<string>(name, helpName, description, number: false, text => (text, null));
+
+    private static Option<int?> WholeNumber(string name, string helpName, string description, int min)
+        => Valued<int?>(name, helpName, description, number: true, text =>
+            int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) && value >= min
+                ? (value, null)
+                : (null, name + " needs a whole number" + (min > int.MinValue ? " of at least " + min.ToString(CultureInfo.InvariantCulture) : string.Empty) + ", not '" + text + "'"));
+
+    private static Option<float?> Seconds(string name, string helpName, string description)
+        => Valued<float?>(name, helpName, description, number: false, text =>
+            float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) && value >= 0f && float.IsFinite(value)
+                ? (value, null)
+                : (null, name + " needs seconds of 0 or more, not '" + text + "'"));
+
+    private static Option<Sidearm.Game.AdFill?> AdFillOption()
+        => Valued<Sidearm.Game.AdFill?>("--ads", "FILL", "whether house ads fill a load: always (the default), never or random", number: false, text => text switch
+        {
+            "always" => (Sidearm.Game.AdFill.Always, null),
+            "never" => (Sidearm.Game.AdFill.Never, null),
+            "random" => (Sidearm.Game.AdFill.Random, null),
+            _ => (null, "--ads needs always, never or random, not '" + text + "'"),
+        });
 }

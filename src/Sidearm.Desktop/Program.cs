@@ -26,7 +26,7 @@ public static class Program
 
         if (options.Help)
         {
-            Console.WriteLine(HostOptions.Usage);
+            Console.WriteLine(HostOptions.HelpText());
             return ExitOk;
         }
 

@@ -22,7 +22,30 @@ public sealed class HostPartsTests
     public void TheLastDisplayModeGivenWins()
     {
         Assert.False(HostOptions.Parse(new[] { "--fullscreen", "--windowed" }, out _)!.FullScreen);
+        Assert.True(HostOptions.Parse(new[] { "--windowed", "--mute", "--fullscreen" }, out _)!.FullScreen);
         Assert.False(HostOptions.Parse(Array.Empty<string>(), out _)!.DisplayModeGiven);
+    }
+
+    [Fact]
+    public void AnOptionGivenAgainTakesItsLastValueAndAnAtSignIsPartOfAName()
+    {
+        HostOptions? o = HostOptions.Parse(new[] { "--level", "3", "--data-dir", "@saves", "--level", "4" }, out string? error);
+        Assert.Null(error);
+        Assert.Equal((4, "@saves"), (o!.Level, o.DataDir));
+    }
+
+    [Theory]
+    [InlineData("unknown option '4'", "--level", "3", "4")]
+    [InlineData("unknown option 'false'", "--mute", "false")]
+    [InlineData("unknown option '--version'", "--version")]
+    [InlineData("--scene needs a value", "--scene", "--mute")]
+    [InlineData("--data-dir needs a value", "--data-dir", "--bogus")]
+    [InlineData("--seed needs a whole number, not 'x'", "--seed", "x")]
+    [InlineData("--ads needs a value", "--ads")]
+    public void MistakesAreNamedAsTheyAlwaysWere(string message, params string[] args)
+    {
+        Assert.Null(HostOptions.Parse(args, out string? error));
+        Assert.Equal(message, error);
     }
 
     [Theory]

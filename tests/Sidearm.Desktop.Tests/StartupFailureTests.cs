@@ -74,10 +74,12 @@ public sealed class StartupFailureTests
     {
         ProgramRun run = ProgramRun.Start(new[] { "--help" });
         Assert.Equal(0, run.ExitCode);
-        foreach (string option in new[] { "--level", "--scene", "--windowed", "--fullscreen", "--mute", "--data-dir", "--seed", "--frames", "--screenshot", "--input-script" })
+        foreach (string option in new[] { "--level <N>", "--scene <NAME>", "--windowed", "--fullscreen", "--mute", "--data-dir <DIR>", "--seed <N>", "--frames <N>", "--screenshot <FILE>", "--input-script <FILE>", "--help" })
         {
             Assert.Contains(option, run.Output, StringComparison.Ordinal);
         }
+
+        Assert.Contains("Exit codes: 0 done, 1 bad command line or input script", run.Output, StringComparison.Ordinal);
     }
 
     private static void AssertNoStackTrace(ProgramRun run)
