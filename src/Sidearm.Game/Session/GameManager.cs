@@ -83,7 +83,7 @@ public sealed partial class GameManager : Component
 
     /// <summary>
     /// The player failed. A fresh failure counts an attempt. With a continue possible (and not
-    /// forced) the continue offer opens; otherwise the run ends.
+    /// forced) the continue offer opens; otherwise the run ends. A won level stays won.
     /// </summary>
     public void GameOver(bool forceGameOver = false)
     {
@@ -92,7 +92,9 @@ public sealed partial class GameManager : Component
             ControllerInput.Instance.shooting = false;
         }
 
-        if (State == GameState.Dead)
+        // The finish follows a win by up to a second (a boss's death), and a stray bullet or a pit
+        // in that second must not turn the win into a game over.
+        if (State is GameState.Dead or GameState.Finish)
         {
             return;
         }

@@ -113,6 +113,33 @@ public sealed class GameManagerTests : GameTestBase
         Assert.True(gm.Player!.isDead);
     }
 
+    [Theory]
+    [InlineData(20, false)]
+    [InlineData(150, false)]
+    [InlineData(150, true)]
+    public void A_failure_after_the_level_is_won_leaves_it_won(int coins, bool forced)
+    {
+        LevelFixture.Register();
+        GameManager gm = LevelFixture.Load();
+        GlobalValue.SaveLives = 3;
+        GlobalValue.SavedCoins = coins;
+        RunSeconds(2.1f);
+
+        // A boss's death wins with a second's delay; a stray bullet or a pit comes within it.
+        gm.GameFinish(1);
+        gm.GameOver(forced);
+        RunSeconds(3.5f);
+
+        Assert.Equal(GameManager.GameState.Finish, gm.State);
+        Assert.Equal(new[] { "IPlay", "ISuccess" }, Recorder.Events);
+        Assert.Equal((0, 3), (GlobalValue.Attempt, GlobalValue.SaveLives));
+        Assert.False(LogSink.Contains("SHOW NORMAL AD Dead", LogLevel.Info));
+        Assert.False(gm.Player!.isDead);
+        MenuManager menu = MenuManager.Instance!;
+        Assert.False(menu.isGameOverShown || menu.isSaveMeOpen);
+        Assert.True(menu.GameFinish!.ActiveSelf);
+    }
+
     [Fact]
     public void The_offer_running_out_ends_the_run_without_counting_another_attempt_and_later_failures_are_ignored()
     {
