@@ -29,8 +29,8 @@ public static class SceneManager
 
     public static int SceneCountInBuildSettings => BuildList.Count;
 
-    /// <summary>True when a load has been asked for and not yet carried out.</summary>
-    public static bool IsLoadPending => _requested >= 0;
+    /// <summary>True from the moment a load is asked for, in the background or at the end of the frame, until its scene is built.</summary>
+    public static bool IsLoadPending => _requested >= 0 || Background.Count > 0;
 
     internal static Scene CreationScene => _building ?? _active;
 
@@ -91,11 +91,20 @@ public static class SceneManager
         return index >= 0 ? LoadSceneAsync(index) : null;
     }
 
-    /// <summary>Starts a background load; progress is reported frame by frame.</summary>
+    /// <summary>
+    /// Starts a background load; progress is reported frame by frame. While another background load
+    /// runs it is refused (null): the second would build its scene over the one the first just built.
+    /// </summary>
     public static SceneLoadOperation? LoadSceneAsync(int buildIndex)
     {
         if (!IsLoadable(buildIndex))
         {
+            return null;
+        }
+
+        if (Background.Count > 0)
+        {
+            Log.Warning("A background load of '" + BuildList[buildIndex].Name + "' was refused: another load is under way");
             return null;
         }
 

@@ -14,34 +14,33 @@ public partial class MenuManager
         => level + 1 > GlobalValue.totalLevel ? GameScenes.MainMenu : GameScenes.LevelSceneName(level + 1);
 
     /// <summary>Unlocks and loads the next level, or the main menu after the last one.</summary>
-    public void NextLevel()
+    public void NextLevel() => LoadInBackground(SceneAfter(GlobalValue.levelPlaying), static () =>
     {
-        Time.TimeScale = 1f;
-        SoundManager.Click();
         GameManager.Instance?.UnlockLevel();
-        string scene = SceneAfter(GlobalValue.levelPlaying);
         GlobalValue.levelPlaying += 1;
-        LoadInBackground(scene);
-    }
+    });
 
     /// <summary>Loads the current level scene again.</summary>
-    public void RestartGame()
-    {
-        Time.TimeScale = 1f;
-        SoundManager.Click();
-        LoadInBackground(SceneManager.ActiveScene.Name);
-    }
+    public void RestartGame() => LoadInBackground(SceneManager.ActiveScene.Name);
 
     /// <summary>Leaves for the main menu.</summary>
-    public void HomeScene()
-    {
-        SoundManager.Click();
-        Time.TimeScale = 1f;
-        LoadInBackground(GameScenes.MainMenu);
-    }
+    public void HomeScene() => LoadInBackground(GameScenes.MainMenu);
 
-    private void LoadInBackground(string scene)
+    /// <summary>
+    /// Every way the level's screens leave the level: time runs again, the loading screen shows and
+    /// the scene loads in the background. While any load runs a further press does nothing at all,
+    /// so a second NEXT LEVEL neither unlocks another level nor loads past the next one.
+    /// </summary>
+    private void LoadInBackground(string scene, Action? onLeave = null)
     {
+        if (SceneManager.IsLoadPending)
+        {
+            return;
+        }
+
+        Time.TimeScale = 1f;
+        SoundManager.Click();
+        onLeave?.Invoke();
         isPaused = false;
         loadingScene = scene;
         GamePause?.SetActive(false);

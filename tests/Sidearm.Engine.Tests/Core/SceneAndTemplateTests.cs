@@ -68,6 +68,23 @@ public sealed class SceneAndTemplateTests : EngineTestBase
     }
 
     [Fact]
+    public void A_second_background_load_while_one_runs_is_refused_and_the_first_one_lands()
+    {
+        Assert.False(SceneManager.IsLoadPending);
+        SceneLoadOperation op = SceneManager.LoadSceneAsync("Level 1")!;
+        Assert.True(SceneManager.IsLoadPending);
+        Step();
+
+        Assert.Null(SceneManager.LoadSceneAsync("MainMenu"));
+        Step(SceneManager.BackgroundLoadFrames * 3);
+
+        Assert.True(op.IsDone);
+        Assert.Equal("Level 1", SceneManager.ActiveScene.Name);
+        Assert.False(SceneManager.IsLoadPending);
+        Assert.NotNull(SceneManager.LoadSceneAsync("MainMenu"));
+    }
+
+    [Fact]
     public void Kept_alive_entities_survive_loads_and_duplicate_singletons_destroy_themselves()
     {
         SceneManager.LoadScene("Level 1");

@@ -37,6 +37,28 @@ public sealed class MenuScenesTests : GameTestBase
         Assert.NotSame(menu, MenuManager.Instance);
     }
 
+    [Theory]
+    [InlineData("next", 1)]
+    [InlineData("next", 2)]
+    [InlineData("restart", 2)]
+    [InlineData("home", 1)]
+    public void No_second_load_starts_while_next_level_is_loading(string second, int framesLater)
+    {
+        LevelFixture.Register(levels: 3);
+        GlobalValue.totalLevel = 3;
+        LevelFixture.Load(1);
+        MenuManager menu = MenuManager.Instance!;
+
+        menu.NextLevel();
+        Step(framesLater);
+        Action press = second switch { "next" => menu.NextLevel, "restart" => menu.RestartGame, _ => menu.HomeScene };
+        press();
+        Step(SceneManager.BackgroundLoadFrames * 3);
+
+        Assert.Equal("Level 2", SceneManager.ActiveScene.Name);
+        Assert.Equal((2, 2), (GlobalValue.levelPlaying, GlobalValue.LevelHighest));
+    }
+
     [Fact]
     public void Next_level_after_the_last_goes_to_the_main_menu()
     {
