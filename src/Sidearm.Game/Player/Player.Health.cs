@@ -56,10 +56,10 @@ public sealed partial class Player
     /// <summary>A hurt push is carrying the player; its input does not steer it meanwhile.</summary>
     public bool IsKnockedBack => hurtKnockbackLeft > 0f;
 
-    /// <summary>A hit from anything that hurts; ignored before play, while blinking and after death.</summary>
+    /// <summary>A hit from anything that hurts; ignored before play, while blinking or frozen, and after death.</summary>
     public void TakeDamage(int damage, Vector2 force, Entity? instigator, Vector3 hitPoint)
     {
-        if (!isPlaying || isBlinking)
+        if (!isPlaying || isBlinking || isFrozen)
         {
             return;
         }

@@ -68,6 +68,10 @@ public sealed class CameraLookPoint : Component
             cam._max.X = limitMaxPos.Position.X;
         }
 
+        // The player stands still and out of harm while the camera is away; reading a view that
+        // glided off, it would otherwise count as fallen out of the picture.
+        player.Frozen(true);
+        MenuManager.Instance?.TurnController(false);
         SoundManager.PlaySfx(soundShowUp);
         cam.isFollowing = false;
         mainCameraStartPoint = cam.Transform.Position;
@@ -101,6 +105,12 @@ public sealed class CameraLookPoint : Component
 
         cam.isFollowing = true;
         SoundManager.PauseMusic(false);
+        if (player.Exists())
+        {
+            player.Frozen(false);
+        }
+
+        MenuManager.Instance?.TurnController(true);
     }
 
     /// <summary>Moves <paramref name="moved"/> from one point to another, <paramref name="speed"/> fractions of the way per second.</summary>

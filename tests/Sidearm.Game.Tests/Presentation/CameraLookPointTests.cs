@@ -1,5 +1,7 @@
 using System.Numerics;
 using Sidearm.Engine;
+using Sidearm.Engine.Physics;
+using Sidearm.Game.Tests.Player;
 
 namespace Sidearm.Game.Tests.Presentation;
 
@@ -73,5 +75,47 @@ public sealed class CameraLookPointTests : GameTestBase
         Assert.True(look.IsWorked);
         Assert.True(rig.Follow.isFollowing);
         Assert.Equal(after.Y, rig.Position.Y);
+    }
+
+    [Fact]
+    public void The_player_is_frozen_unhurt_and_without_controls_while_the_camera_looks_high_above_and_all_comes_back_after()
+    {
+        CameraLookPoint look = null!;
+        Game.Player p = PlayerFixture.Start(root =>
+        {
+            var area = new Entity("Look");
+            area.Transform.SetParent(root.Transform);
+            area.Transform.Position = new Vector3(5f, 1f, 0f);
+            var box = area.AddComponent<BoxCollider2D>();
+            box.Size = new Vector2(1f, 4f);
+            box.IsTrigger = true;
+            look = area.AddComponent<CameraLookPoint>();
+            look.targetCameraLook = Marker(5f, 30f);
+            look.setCameraLimitMin = look.setCameraLimitMax = false;
+            look.movePlayerToPoint = look.activeGate = look.changeGameMusic = false;
+        });
+        MenuManager menu = MenuManager.Instance!;
+        Step(2);
+        p.Transform.Position = new Vector3(5f, 0f, 0f);
+        Step(2);
+        Assert.True(look.IsWorked);
+
+        // Held right and hit while the camera is up there: the player neither walks, nor is hurt,
+        // nor counts as fallen out of a view that now starts some twenty units above it.
+        ControllerInput.Instance!.Horizontak = 1f;
+        RunSeconds(0.9f);
+        p.TakeDamage(1, Vector2.Zero, null, Vector3.Zero);
+        Assert.True(Sidearm.Engine.Rendering.Camera.Main!.ViewportToWorldPoint(Vector3.Zero).Y > p.Transform.Position.Y + 20f);
+        Assert.True(p.isFrozen);
+        Assert.False(menu.Controller!.ActiveSelf);
+        Assert.Equal(5f, p.Transform.Position.X, 3);
+        Assert.Equal((GameManager.GameState.Playing, p.maxHealth), (GameManager.Instance!.State, p.Health));
+
+        RunSeconds(1f);
+        Assert.False(p.isFrozen);
+        Assert.True(menu.Controller.ActiveSelf);
+        RunSeconds(0.5f);
+        Assert.True(p.Transform.Position.X > 6f, "walks on after the look: " + p.Transform.Position);
+        Assert.Equal(GameManager.GameState.Playing, GameManager.Instance.State);
     }
 }
