@@ -27,12 +27,7 @@ public static class GameLevels
         Templates.Register(StartPoint, () => new Entity(StartPoint) { Tag = StartPoint });
         Templates.Register(Checkpoint, () => CheckpointWithFlag(atlas));
         Templates.Register(DeadZone, () => Trigger(new Entity(DeadZone) { Tag = DeadZone }, 1f, 1f));
-        Templates.Register(FinishFlag, () =>
-        {
-            var e = Trigger(Drawn(new Entity(FinishFlag), atlas, "item/finish_flag"), 1f, 2f);
-            e.AddComponent<GameFinishFlag>().sound = GameAudio.Library.Get(GameSounds.LevelFinish);
-            return e;
-        });
+        Templates.Register(FinishFlag, () => FinishFlagWithCelebration(atlas));
         return LevelMaps.RegisterFolder(assets, atlas != null ? atlas.Find : null);
     }
 
@@ -41,6 +36,20 @@ public static class GameLevels
     {
         string json = File.ReadAllText(Path.Combine(assets.Root, "levels", "tilesets", "world1.tsj"));
         PngWriter.Write(path, TilesetSheet.Build(atlas, json));
+    }
+
+    /// <summary>The finish flag: it waves until the player reaches it, then celebrates.</summary>
+    private static Entity FinishFlagWithCelebration(SpriteAtlas? atlas)
+    {
+        Entity e = Trigger(Drawn(new Entity(FinishFlag), atlas, "item/finish_flag"), 1f, 2f);
+        e.AddComponent<GameFinishFlag>().sound = GameAudio.Library.Get(GameSounds.LevelFinish);
+        var controller = new AnimatorController(FinishFlag);
+        controller.AddBool(GameFinishFlag.FinishParameter);
+        AnimatorState waving = controller.AddState(GameFinishFlag.Waving, GameArt.Clip(atlas, "item/finish_flag", GameFinishFlag.Waving, 8f, loop: true));
+        AnimatorState celebrating = controller.AddState(GameFinishFlag.Celebrating, GameArt.Clip(atlas, "item/finish_flag_win", GameFinishFlag.Celebrating, 12f, loop: true));
+        waving.AddTransition(celebrating).WhenBool(GameFinishFlag.FinishParameter, true);
+        e.AddComponent<Animator>().Controller = controller;
+        return e;
     }
 
     /// <summary>A checkpoint whose flag is raised, waving, once the player has touched it.</summary>

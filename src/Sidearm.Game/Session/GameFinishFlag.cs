@@ -1,4 +1,5 @@
 using Sidearm.Engine;
+using Sidearm.Engine.Animation;
 using Sidearm.Engine.Audio;
 using Sidearm.Engine.Physics;
 
@@ -7,6 +8,11 @@ namespace Sidearm.Game;
 /// <summary>The finish of a level: the player touching its trigger wins, once.</summary>
 public sealed class GameFinishFlag : Component
 {
+    /// <summary>The flag's animation bool set when the player reaches it, and the states it switches between.</summary>
+    public const string FinishParameter = "finish";
+    public const string Waving = "wave";
+    public const string Celebrating = "celebrate";
+
     public AudioClip? sound;
 
     /// <summary>After a physics step in which a collider entered the flag's trigger.</summary>
@@ -24,6 +30,7 @@ public sealed class GameFinishFlag : Component
         }
 
         gm.GameFinish(0);
+        GetComponent<Animator>()?.SetBool(FinishParameter, true);
         SoundManager.PlaySfx(sound, 0.5f);
         Destroy(this);
     }

@@ -72,6 +72,7 @@ public sealed class GameArtTests
     [InlineData("item/key", 14, 9)]
     [InlineData("item/magnet", 14, 14)]
     [InlineData("item/finish_flag", 20, 32)]
+    [InlineData("item/finish_flag_win", 40, 48)]
     [InlineData("item/checkpoint", 14, 24)]
     [InlineData("fx/jump_dust", 16, 8)]
     [InlineData("fx/land_dust", 24, 8)]

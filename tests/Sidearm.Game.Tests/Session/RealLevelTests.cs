@@ -25,10 +25,20 @@ public sealed class RealLevelTests : GameTestBase
         Assert.True(gm.Player.isGrounded);
 
         GameFinishFlag flag = SceneManager.FindObjectOfType<GameFinishFlag>()!;
+        var flagAnimation = flag.GetComponent<Sidearm.Engine.Animation.Animator>()!;
+        var flagPicture = flag.GetComponent<Sidearm.Engine.Rendering.SpriteRenderer>()!;
+        Assert.True(flagAnimation.HasParameter(GameFinishFlag.FinishParameter));
+        Assert.True(flagAnimation.CurrentState.IsName(GameFinishFlag.Waving));
+        string waving = flagPicture.Sprite!.Name;
         gm.Player.Transform.Position = flag.Transform.Position;
         Step(3);
 
         Assert.Equal(GameManager.GameState.Finish, gm.State);
+
+        // The flag the player reached celebrates: its own, larger pictures replace the waving.
+        Assert.True(flagAnimation.CurrentState.IsName(GameFinishFlag.Celebrating));
+        Assert.StartsWith("item/finish_flag_win", flagPicture.Sprite!.Name, StringComparison.Ordinal);
+        Assert.StartsWith("item/finish_flag/", waving, StringComparison.Ordinal);
         Assert.Equal(0, LogSink.Entries.Count(e => e.Level == LogLevel.Error));
     }
 
