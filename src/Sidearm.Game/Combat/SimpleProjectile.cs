@@ -125,11 +125,12 @@ public class SimpleProjectile : Projectile, ICanTakeDamage
         }
         else if (isDetect)
         {
-            // The target is gone: a homing bullet vanishes rather than flying on aimlessly. The
-            // effect comes from the pool, as effects only deactivate themselves when done.
+            // The target is gone: a homing bullet vanishes rather than flying on aimlessly, and its
+            // effect shows even if the level never pooled it (effects only deactivate when done, so
+            // the pool makes and keeps that copy).
             if (DestroyEffect != null)
             {
-                SpawnSystemHelper.GetNextObject(DestroyEffect, Position2D, true);
+                SpawnSystemHelper.GetNextOrMakeObject(DestroyEffect, Position2D);
             }
 
             Entity.SetActive(false);

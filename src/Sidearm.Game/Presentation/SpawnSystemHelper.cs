@@ -64,6 +64,26 @@ public sealed class SpawnSystemHelper : Component
         return copy;
     }
 
+    /// <summary>
+    /// As <see cref="GetNextObject(EntityTemplate, Vector2, bool)"/>, activated, for an effect that must
+    /// show even when the level did not list it: the pool makes its first copy (and keeps it for the
+    /// next request), and with no pool at all a plain copy is made.
+    /// </summary>
+    public static Entity GetNextOrMakeObject(EntityTemplate sourceObj, Vector2 position)
+    {
+        if (!instance.Exists())
+        {
+            return Templates.Instantiate(sourceObj, position.ToVector3());
+        }
+
+        if (!instance!.instantiatedObjects.TryGetValue(sourceObj, out List<Entity>? copies) || copies.Count == 0)
+        {
+            instance.addObjectToPool(sourceObj, 1);
+        }
+
+        return GetNextObject(sourceObj, position)!;
+    }
+
     public static void PreloadObject(EntityTemplate sourceObj, int poolSize = 1)
     {
         if (Require() is { } pool)

@@ -123,19 +123,41 @@ public sealed class ProjectileTests : GameTestBase
         Assert.True(bullet.Transform.Position.X > 1f);
     }
 
-    [Fact]
-    public void A_homing_bullet_whose_target_is_destroyed_vanishes()
+    [Theory]
+    [InlineData(2)]
+    [InlineData(0)]
+    [InlineData(-1)]
+    public void A_homing_bullet_whose_target_is_destroyed_vanishes_with_its_effect_even_when_the_pool_lacks_it(int preloaded)
     {
+        EntityTemplate puff = Templates.Register("FX/Puff", () =>
+        {
+            var e = new Entity("Puff");
+            e.AddComponent<Presentation.EnableProbe>();
+            return e;
+        });
+        if (preloaded >= 0)
+        {
+            var pool = new Entity("Pool").AddComponent<SpawnSystemHelper>();
+            pool.objectsToPreload = preloaded > 0 ? new[] { puff } : Array.Empty<EntityTemplate>();
+            pool.objectsToPreloadTimes = preloaded > 0 ? new[] { preloaded } : Array.Empty<int>();
+        }
+
         DamageProbe target = DamageProbe.At(4f, 2f, width: 0.5f, height: 0.5f);
         SimpleProjectile bullet = BulletFactory.Make(Vector2.Zero, speed: 2f, active: false);
+        bullet.DestroyEffect = puff;
         BulletFactory.Launch(bullet, Vector2.Zero, Vector2.UnitX, radar: true);
         Step();
         Assert.True(bullet.IsHoming);
 
         Entity.Destroy(target.Entity);
-        Step(2);
+        Step();
+        Vector3 end = bullet.Transform.Position;
+        Step();
         Assert.False(bullet.Entity.ActiveSelf);
         Assert.Empty(target.Hits);
+        Presentation.EnableProbe shown = Assert.Single(SceneManager.FindObjectsOfType<Presentation.EnableProbe>());
+        Assert.Equal(end, shown.Transform.Position);
+        Assert.Equal(0, LogSink.Entries.Count(e => e.Level == LogLevel.Error));
     }
 
     [Fact]
