@@ -19,6 +19,9 @@ public static class PlayerCharacter
     private static readonly Vector2 UpperBody = new(0.6f, 0.6f);
     private static readonly Vector3 FirePoint = new(0.7f, 0.8f, 0f);
 
+    // Lying down, the barrel is seven pixels (of sixteen a unit) lower than standing.
+    private static readonly Vector3 FirePointLieDown = FirePoint - new Vector3(0f, 7f / 16f, 0f);
+
     public static EntityTemplate Register(SpriteAtlas atlas) => Templates.Register(TemplatePath, () => Build(atlas));
 
     public static Entity Build(SpriteAtlas atlas)
@@ -68,12 +71,18 @@ public static class PlayerCharacter
         player.hurtShakeSpeed = 50f;
         player.hurtShakeSize = 2f;
 
-        // The muzzle, at the gun's barrel in the standing pose; it mirrors with the player.
-        var firePoint = new Entity("FirePoint");
-        firePoint.Transform.SetParent(e.Transform, false);
-        firePoint.Transform.LocalPosition = FirePoint;
-        player.firePoint = firePoint.Transform;
+        // The muzzles, at the gun's barrel standing and lying down; they mirror with the player.
+        player.firePoint = Muzzle(e, "FirePoint", FirePoint);
+        player.firePointLieDown = Muzzle(e, "FirePointLieDown", FirePointLieDown);
         return e;
+    }
+
+    private static Transform Muzzle(Entity player, string name, Vector3 at)
+    {
+        var muzzle = new Entity(name);
+        muzzle.Transform.SetParent(player.Transform, false);
+        muzzle.Transform.LocalPosition = at;
+        return muzzle.Transform;
     }
 
     /// <summary>States for each pose the movement names, switched by the player's animation parameters.</summary>

@@ -15,6 +15,9 @@ public sealed partial class Player
     public GunTypeID? gunTypeID;
     public Transform? firePoint;
 
+    /// <summary>The muzzle while lying down, where the barrel sits lower; without one the standing muzzle serves.</summary>
+    public Transform? firePointLieDown;
+
     private readonly WaitForSeconds reloadWait = new(0f);
     private float lastTimeShooting = -999f;
     private bool allowShooting = true;
@@ -223,7 +226,7 @@ public sealed partial class Player
             return;
         }
 
-        Vector3 muzzle = (firePoint ?? Transform).Position;
+        Vector3 muzzle = ((isLieDown ? firePointLieDown : null) ?? firePoint ?? Transform).Position;
         float jitter = GameRandom.Range(-MuzzleJitter, MuzzleJitter);
         Transform t = shot.Transform;
         t.Position = muzzle;

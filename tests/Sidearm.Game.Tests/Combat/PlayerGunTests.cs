@@ -304,4 +304,49 @@ public sealed class PlayerGunTests : GameTestBase
 
         return a;
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_shot_leaves_from_the_barrel_of_the_pose_standing_or_lying_down(bool lying)
+    {
+        GameSetup.Initialize();
+        GameSetup.StartLevel(1);
+        Step(2);
+        RunSeconds(2.5f);
+        Game.Player p = GameManager.Instance!.Player!;
+        ControllerInput input = ControllerInput.Instance!;
+        input.Vertical = lying ? -1f : 0f;
+        Step(3);
+        Assert.Equal(lying, p.IsLyingDown);
+
+        input.Shot(true);
+        Step();
+        input.Shot(false);
+
+        // The muzzle sits as far above the barrel in both poses, and the barrel of the lying pose is lower by what the art shows.
+        float drop = lying ? (BarrelHeight("player/aim_0") - BarrelHeight("player/lie_down")) / 16f : 0f;
+        float expected = p.firePoint!.LocalPosition.Y - drop;
+        SimpleProjectile bullet = Assert.Single(GunFixture.LiveBullets());
+        Assert.InRange(bullet.Transform.Position.Y - p.Transform.Position.Y, expected - 0.101f, expected + 0.101f);
+    }
+
+    /// <summary>Pixels from the feet to the middle of the barrel's tip: the opaque run of the pose's last column.</summary>
+    private static float BarrelHeight(string pose)
+    {
+        Engine.Rendering.Sprite s = GameArt.Atlas.Frames(pose) is { Count: > 0 } frames ? frames[0] : GameArt.Atlas.Get(pose);
+        uint[] pixels = s.Texture.Pixels;
+        float sum = 0f;
+        int count = 0;
+        for (int row = 0; row < s.Height; row++)
+        {
+            if (pixels[((s.Y + row) * s.Texture.Width) + s.X + s.Width - 1] >> 24 != 0)
+            {
+                sum += s.Height - row - 0.5f;
+                count++;
+            }
+        }
+
+        return sum / count;
+    }
 }
