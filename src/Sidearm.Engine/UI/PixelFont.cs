@@ -45,9 +45,11 @@ public sealed class PixelFont
     private readonly (int X, int Y)[] _sheetPositions;
     private readonly (int X, int Y) _whiteOffset;
 
+    private const int AsciiCount = PixelFontGlyphs.Last - PixelFontGlyphs.First + 1;
+
     private PixelFont()
     {
-        int count = PixelFontGlyphs.Last - PixelFontGlyphs.First + 1;
+        int count = AsciiCount + PixelFontGlyphs.Extra.Length;
         int rows = (count + Columns - 1) / Columns;
         var sheet = new Texture(Columns * CellWidth, (rows * CellHeight) + WhiteSize + 2, "pixel-font");
         _glyphs = new Sprite?[count];
@@ -56,7 +58,8 @@ public sealed class PixelFont
         uint ink = Color.White.ToRgba32();
         for (int i = 0; i < count; i++)
         {
-            string[] lines = PixelFontGlyphs.Rows[i].Length == 0 ? Array.Empty<string>() : PixelFontGlyphs.Rows[i].Split('/');
+            string source = RowsOf(i);
+            string[] lines = source.Length == 0 ? Array.Empty<string>() : source.Split('/');
             int width = lines.Length > 0 ? lines[0].Length : SpaceWidth;
             _widths[i] = width;
             int x0 = ((i % Columns) * CellWidth) + 1;
@@ -219,7 +222,28 @@ public sealed class PixelFont
             color);
     }
 
-    private static int Index(char c) => c is >= PixelFontGlyphs.First and <= PixelFontGlyphs.Last ? c - PixelFontGlyphs.First : '?' - PixelFontGlyphs.First;
+    private static int Index(char c)
+    {
+        if (c is >= PixelFontGlyphs.First and <= PixelFontGlyphs.Last)
+        {
+            return c - PixelFontGlyphs.First;
+        }
+
+        (char Char, string Rows)[] extra = PixelFontGlyphs.Extra;
+        for (int i = 0; i < extra.Length; i++)
+        {
+            if (extra[i].Char == c)
+            {
+                return AsciiCount + i;
+            }
+        }
+
+        return '?' - PixelFontGlyphs.First;
+    }
+
+    private static string RowsOf(int index) => index < AsciiCount ? PixelFontGlyphs.Rows[index] : PixelFontGlyphs.Extra[index - AsciiCount].Rows;
+
+    private static char CharOf(int index) => index < AsciiCount ? (char)(PixelFontGlyphs.First + index) : PixelFontGlyphs.Extra[index - AsciiCount].Char;
 
     private static int WrapLimit(float scale, float wrapWidth)
         => wrapWidth > 0f && scale > 0f ? Math.Max(1, (int)MathF.Floor((wrapWidth / scale) + 1E-4f)) : int.MaxValue;
@@ -284,8 +308,8 @@ public sealed class PixelFont
         for (int i = 0; i < _glyphs.Length; i++)
         {
             (int x, int y) = _sheetPositions[i];
-            char c = (char)(PixelFontGlyphs.First + i);
-            _glyphs[i] = _widths[i] > 0 && PixelFontGlyphs.Rows[i].Length > 0
+            char c = CharOf(i);
+            _glyphs[i] = _widths[i] > 0 && RowsOf(i).Length > 0
                 ? new Sprite("glyph " + c, texture, offsetX + x, offsetY + y, _widths[i], GlyphHeight, Vector2.Zero, 1f)
                 : null;
         }

@@ -4,12 +4,19 @@ namespace Sidearm.Engine.UI;
 /// The glyphs of <see cref="PixelFont"/>, printable ASCII from 32 (space) to 126 (~), one string
 /// each: rows from the top, separated by '/', '#' for an inked pixel. Seven rows reach from the
 /// cap height down to the baseline; descenders add up to two rows below. Widths vary per glyph.
+/// A few signs beyond ASCII follow in <see cref="Extra"/>.
 /// </summary>
 internal static class PixelFontGlyphs
 {
     public const char First = ' ';
 
     public const char Last = '~';
+
+    /// <summary>Signs beyond ASCII that the game's texts use, in the same row format.</summary>
+    public static readonly (char Char, string Rows)[] Extra =
+    {
+        ('\u221E', "......./......./.##.##./#..#..#/#..#..#/.##.##./......."), // infinity
+    };
 
     public static readonly string[] Rows =
     {

@@ -3,10 +3,11 @@ using Sidearm.Engine.UI;
 
 namespace Sidearm.Game;
 
-/// <summary>The heads-up display's numbers: the gun's bullets ("-/-" when unlimited), darts, grenades, lives and coins.</summary>
+/// <summary>The heads-up display's numbers: the gun's bullets (an infinity sign when unlimited), darts, grenades, lives and coins.</summary>
 public class Menu_GUI : Component
 {
-    public const string Unlimited = "-/-";
+    /// <summary>What an unlimited gun shows: the sign reads at a glance where a dash pattern looked like a missing number.</summary>
+    public const string Unlimited = "\u221E";
 
     public static Menu_GUI? Instance;
 

@@ -126,6 +126,18 @@ public sealed class PixelFontTests
     }
 
     [Fact]
+    public void TheInfinitySignHasItsOwnGlyphBesideTheAsciiOnes()
+    {
+        Sprite infinity = Font.GetGlyph('\u221E')!;
+
+        Assert.NotSame(Font.GetGlyph('?'), infinity);
+        Assert.Equal(7, Font.GetWidth('\u221E'));
+        Assert.True(CountInk(infinity) > 0);
+        Assert.Equal(Font.Measure("8").Y, Font.Measure("\u221E").Y);
+        Assert.Equal(Font.Measure("1234567").X + 1 + 7, Font.Measure("1234567\u221E").X);
+    }
+
+    [Fact]
     public void UnknownCharactersDrawAsQuestionMarks()
         => Assert.Same(Font.GetGlyph('?'), Font.GetGlyph('é'));
 

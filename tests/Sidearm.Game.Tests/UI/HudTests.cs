@@ -16,7 +16,7 @@ public sealed class HudTests : GameTestBase
 
     [Theory]
     [InlineData(7, 1, 2, 150, "7", "1", "2", "150")]
-    [InlineData(int.MaxValue, 0, 0, 0, "-/-", "0", "0", "0")]
+    [InlineData(int.MaxValue, 0, 0, 0, "\u221E", "0", "0", "0")]
     public void The_display_shows_the_guns_bullets_or_unlimited_darts_lives_and_coins(int bullets, int darts, int lives, int coins, string bulletText, string dartText, string liveText, string coinText)
     {
         Playing();
