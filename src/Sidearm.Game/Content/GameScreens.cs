@@ -73,7 +73,7 @@ public static class GameScreens
     private static Entity PauseScreen(Component canvas, MenuManager menu, SpriteAtlas? atlas)
     {
         OpacityGroup group = Screen("GamePause", canvas, new Color(0f, 0f, 0f, 0.55f));
-        Image panel = Panel("Panel", group, 440f, 130f, 400f, 460f, Night);
+        Image panel = EnteringPanel(group, 440f, 130f, 400f, 460f, Night);
         Label(panel, "Title", "PAUSED", 0f, 40f, 400f, 50f, 36f, Paper, TextAnchor.MiddleCenter);
         TextButton(panel, "RESUME", 60f, 120f, 280f, menu.Pause);
         TextButton(panel, "RESTART", 60f, 190f, 280f, menu.RestartGame);
@@ -93,7 +93,7 @@ public static class GameScreens
     {
         OpacityGroup group = Screen("Gameover", canvas, new Color(0.25f, 0.03f, 0.08f, 0.7f));
         var screen = group.Entity.AddComponent<Menu_Gameover>();
-        Image panel = Panel("Panel", group, 390f, 170f, 500f, 380f, new Color(0.592f, 0.149f, 0.227f));
+        Image panel = EnteringPanel(group, 390f, 170f, 500f, 380f, new Color(0.592f, 0.149f, 0.227f));
         Label(panel, "Title", "GAME OVER", 0f, 40f, 500f, 60f, 54f, Paper, TextAnchor.MiddleCenter);
         Label(panel, "Hint", "THE RUN ENDS HERE", 0f, 108f, 500f, 30f, 18f, Gold, TextAnchor.MiddleCenter);
         TextButton(panel, "TRY AGAIN", 110f, 160f, 280f, screen.TryAgain);
@@ -110,7 +110,7 @@ public static class GameScreens
     private static Entity FinishScreen(Component canvas, MenuManager menu)
     {
         OpacityGroup group = Screen("GameFinish", canvas, new Color(0f, 0.05f, 0.15f, 0.6f));
-        Image panel = Panel("Panel", group, 390f, 150f, 500f, 420f, Night);
+        Image panel = EnteringPanel(group, 390f, 150f, 500f, 420f, Night);
         Label(panel, "Title", "LEVEL COMPLETE", 0f, 50f, 500f, 60f, 36f, Gold, TextAnchor.MiddleCenter);
         Label(panel, "Hint", "WELL DONE!", 0f, 115f, 500f, 30f, 18f, Paper, TextAnchor.MiddleCenter);
         RectTransform buttons = Element("Buttons", panel, 0f, 160f, 500f, 230f);

@@ -126,4 +126,14 @@ internal static class ScreenWidgets
         dim.Color = backdrop;
         return group;
     }
+
+    /// <summary>The screen's panel, which comes in opaque while the backdrop dims in under it.</summary>
+    public static Image EnteringPanel(OpacityGroup screen, float x, float y, float width, float height, Color body)
+    {
+        Image panel = Panel("Panel", screen, x, y, width, height, body);
+        ScreenEntrance entrance = screen.Entity.AddComponent<ScreenEntrance>();
+        entrance.backdrop = screen.Transform.Find("Backdrop")?.Entity.GetComponent<Image>();
+        entrance.panel = panel.RectTransform;
+        return panel;
+    }
 }

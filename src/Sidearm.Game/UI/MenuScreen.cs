@@ -4,13 +4,26 @@ using Sidearm.Engine.UI;
 
 namespace Sidearm.Game;
 
-/// <summary>What every screen does as it opens: a fade-in of its opacity group and the focus on its first usable button, for keyboard and gamepad.</summary>
+/// <summary>
+/// What every screen does as it opens: its entrance (the backdrop dims in under a panel that stays
+/// opaque), or a fade-in of its opacity group for a screen without a panel, and the focus on its
+/// first usable button, for keyboard and gamepad.
+/// </summary>
 internal static class MenuScreen
 {
     public static void Open(Component screen, float fadeTime, bool unscaled = false)
     {
         OpacityGroup? group = screen.GetComponent<OpacityGroup>();
-        if (group != null)
+        if (screen.GetComponent<ScreenEntrance>() is { } entrance)
+        {
+            if (group != null)
+            {
+                group.Alpha = 1f;
+            }
+
+            entrance.Play(fadeTime, unscaled);
+        }
+        else if (group != null)
         {
             group.Alpha = 0f;
             Fade.To(group, 1f, fadeTime, screen, unscaled);

@@ -1,5 +1,7 @@
 using Sidearm.Engine;
 using Sidearm.Engine.Audio;
+using Sidearm.Engine.Rendering;
+using Sidearm.Engine.UI;
 using Sidearm.Game.Tests.Session;
 
 namespace Sidearm.Game.Tests.UI;
@@ -72,6 +74,51 @@ public sealed class MenuEndScreensTests : GameTestBase
         Assert.Equal("TRY AGAIN", Engine.UI.EventSystem.Selected?.Entity.Name);
         menu.Pause();
         Assert.False(menu.isPaused);
+    }
+
+    [Theory]
+    [InlineData("game over")]
+    [InlineData("level complete")]
+    [InlineData("pause")]
+    public void While_a_screen_comes_in_only_its_backdrop_is_see_through_and_its_panel_lands_on_the_screen(string which)
+    {
+        MenuManager menu = Playing();
+        Entity screen = which switch { "game over" => menu.Gameover!, "level complete" => menu.GameFinish!, _ => menu.GamePause! };
+        Canvas canvas = menu.Entity.GetComponent<Canvas>()!;
+        Image backdrop = screen.Transform.Find("Backdrop")!.Entity.GetComponent<Image>()!;
+        RectTransform panel = screen.Transform.Find("Panel")!.Entity.GetComponent<RectTransform>()!;
+        menu.GUI!.SetActive(false);
+        if (which == "pause")
+        {
+            menu.Pause();
+        }
+        else
+        {
+            screen.SetActive(true);
+        }
+
+        // Every frame of the entrance: the backdrop (the first quad, once it shows) dims in, and all
+        // the screen draws over it is opaque, so the level never shows through the panel.
+        var list = new DrawList();
+        var dims = new List<float>();
+        for (int frame = 0; frame < 30; frame++)
+        {
+            Step();
+            list.Clear();
+            UiRenderer.Draw(list, canvas);
+            ReadOnlySpan<DrawVertex> v = list.Vertices;
+            int first = backdrop.Color.A > 0f ? 4 : 0;
+            dims.Add(first == 4 ? (v[0].Color >> 24) / 255f : 0f);
+            for (int i = first; i < v.Length; i++)
+            {
+                Assert.True(v[i].Color >> 24 == 255, which + ", frame " + frame + ": vertex " + i + " has alpha " + (v[i].Color >> 24));
+            }
+        }
+
+        Assert.True(dims[0] < 0.1f && dims[^1] > 0.5f, which + ": the backdrop dims in from " + dims[0] + " to " + dims[^1]);
+        Assert.Equal(dims.OrderBy(d => d), dims);
+        UiRect landed = panel.GetWorldBounds();
+        Assert.True(landed.Y >= 0f && landed.Y + landed.Height <= 720f, which + ": the panel lands inside the picture: " + landed);
     }
 
     [Fact]

@@ -65,8 +65,9 @@ public sealed class MenuPauseTests : GameTestBase
         MenuDriver.Play(3, "1 press Enter");
         AssertPaused(menu, false);
 
+        // The pause panel rises into place first; its buttons are where it is drawn.
         menu.Pause();
-        MenuDriver.Play(3, "1 click 640 290");
+        MenuDriver.Play(12, "11 click 640 290");
         AssertPaused(menu, false);
     }
 
