@@ -17,8 +17,9 @@ public static class GameEffects
     public const string MuzzleFlash = "fx/muzzle_flash";
     public const string BulletImpact = "fx/bullet_impact";
     public const string Explosion = "fx/explosion";
+    public const string PlayerDeath = "fx/player_death";
 
-    private static readonly string[] All = { JumpDust, LandDust, HitSpark, MuzzleFlash, BulletImpact, Explosion };
+    private static readonly string[] All = { JumpDust, LandDust, HitSpark, MuzzleFlash, BulletImpact, Explosion, PlayerDeath };
 
     /// <summary>How many copies of each effect a level pools.</summary>
     public const int PoolCopies = 8;

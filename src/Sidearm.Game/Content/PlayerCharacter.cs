@@ -60,6 +60,7 @@ public static class PlayerCharacter
         player.JumpEffect = Templates.Load(GameEffects.JumpDust);
         player.landingFX = Templates.Load(GameEffects.LandDust);
         player.HurtEffect = Templates.Load(GameEffects.HitSpark);
+        player.deadFX = Templates.Load(GameEffects.PlayerDeath);
 
         // A hit is felt: a white flash, a short sharp shake, and a push that carries the player off
         // what hurt it; 1.4 s of mercy lets it walk on through a strip it was thrown back from.

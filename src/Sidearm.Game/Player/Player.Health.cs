@@ -15,6 +15,9 @@ public sealed partial class Player
     public int maxHealth = 3;
     public EntityTemplate? HurtEffect;
     public EntityTemplate? respawnFX;
+
+    /// <summary>The death's effect; it shows inside the picture even when the player fell out of it.</summary>
+    public EntityTemplate? deadFX;
     public float rateGetDmg = 0.5f;
     public Color blinkingColor = new(0f, 1f, 0f, 1f);
     public bool isBlinking;
@@ -43,6 +46,9 @@ public sealed partial class Player
     public float hurtShakeSize = 2f;
 
     private const float BlinkStep = 0.1f;
+
+    // The effect's middle, above the feet or the bottom of the view: about the player's height.
+    private const float DeathEffectLift = 1f;
     private const float CheckpointRayLength = 100f;
 
     private float hurtKnockbackLeft;
@@ -115,6 +121,7 @@ public sealed partial class Player
         StopAllCoroutines();
         input = Vector2.Zero;
         PlayRandom(deadSound, deadSoundVolume);
+        ShowDeath();
         AnimSetTrigger("dead");
         if (!isBlinking)
         {
@@ -228,6 +235,27 @@ public sealed partial class Player
     {
         hurtKnockbackLeft = MathF.Max(hurtKnockbackLeft - dt, 0f);
         hurtFlashLeft = MathF.Max(hurtFlashLeft - dt, 0f);
+    }
+
+    /// <summary>
+    /// The death's effect where the player is, raised to the bottom of the view when the player has
+    /// fallen out of it: otherwise a fall would end on an empty level that looks hung.
+    /// </summary>
+    private void ShowDeath()
+    {
+        if (deadFX == null)
+        {
+            return;
+        }
+
+        Vector3 at = Transform.Position + new Vector3(0f, DeathEffectLift, 0f);
+        Sidearm.Engine.Rendering.Camera? view = Sidearm.Engine.Rendering.Camera.Main;
+        if (view != null)
+        {
+            at.Y = MathF.Max(at.Y, view.ViewportToWorldPoint(Vector3.Zero).Y + DeathEffectLift);
+        }
+
+        SpawnEffect(deadFX, at);
     }
 
     private static void SpawnEffect(EntityTemplate? template, Vector3 position)

@@ -115,11 +115,14 @@ public partial class MenuManager : Component
         }
     }
 
-    /// <summary>The game-over sequence: the display goes at once, the screen follows two seconds later.</summary>
+    /// <summary>
+    /// The game-over sequence: the on-screen controls go at once, and the display stays with the
+    /// death until the screen replaces it two seconds later, so the wait does not look hung.
+    /// </summary>
     public void GameOver()
     {
         isGameOverShown = true;
-        GUI?.SetActive(false);
+        TurnController(false);
         Invoke(nameof(ShowGameOver), GameOverDelay);
     }
 
@@ -182,6 +185,7 @@ public partial class MenuManager : Component
 
     private void ShowGameOver()
     {
+        GUI?.SetActive(false);
         Gameover?.SetActive(true);
         AdsManager.Instance?.ShowAdBanner(true);
     }

@@ -32,9 +32,18 @@ public class Menu_GUI : Component
     /// <summary>Runs when created: becomes the scene's display.</summary>
     protected override void Awake() => Instance = this;
 
-    /// <summary>Runs each frame; a number's text changes only when the number does.</summary>
+    /// <summary>
+    /// Runs each frame; a number's text changes only when the number does. Once the run is over the
+    /// display keeps its last numbers: the stored lives are reset at that moment, and the display
+    /// stays up with the death until the game-over screen replaces it.
+    /// </summary>
     protected override void Update()
     {
+        if (GameManager.Instance?.State == GameManager.GameState.Dead)
+        {
+            return;
+        }
+
         bullets.Show(bulletText, gunBullets, Unlimited);
         darts.Show(dartTxt, GlobalValue.Bullets);
         grenades.Show(grenadeTxt, grenadesLeft);

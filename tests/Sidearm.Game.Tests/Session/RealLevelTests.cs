@@ -102,6 +102,41 @@ public sealed class RealLevelTests : GameTestBase
         Assert.Equal(GameManager.GameState.Waiting, GameManager.Instance!.State);
     }
 
+    [Fact]
+    public void A_fall_with_no_continue_shows_the_death_inside_the_picture_and_keeps_the_display_until_the_game_over_screen()
+    {
+        HouseAdNetwork.Settings.Fill = AdFill.Never;
+        GameSetup.Initialize();
+        GameSetup.PrepareLevel(1);
+        GlobalValue.SaveLives = 0;
+        GlobalValue.SavedCoins = 0;
+        SceneManager.LoadScene(GameScenes.LevelSceneName(1));
+        Step(2);
+        RunSeconds(2.1f);
+        GameManager gm = GameManager.Instance!;
+        MenuManager menu = MenuManager.Instance!;
+
+        Hold(Key.RightArrow, true);
+        FrameUntil(() => gm.State == GameManager.GameState.Dead, 1200);
+        Hold(Key.RightArrow, false);
+        Assert.Equal(GameManager.GameState.Dead, gm.State);
+        var view = Sidearm.Engine.Rendering.Camera.Main!.ViewBounds;
+        Assert.True(gm.Player!.Transform.Position.Y < view.MinY + 1f, "in the pit at the bottom of the picture: " + gm.Player.Transform.Position + " " + view.MinY);
+
+        // The death's orbs burst inside the picture, above where the player left it.
+        Entity death = Assert.Single(SceneManager.FindObjectsOfType<AnimDisableAuto>().Select(a => a.Entity), e => e.Name == GameEffects.PlayerDeath);
+        Assert.InRange(death.Transform.Position.Y, view.MinY, view.MaxY);
+        Assert.Equal(gm.Player.Transform.Position.X, death.Transform.Position.X, 0.01f);
+
+        RunSeconds(1.9f);
+        Assert.True(menu.GUI!.ActiveSelf);
+        Assert.Equal("0", Menu_GUI.Instance!.liveTxt!.Value);
+        Assert.False(menu.Gameover!.ActiveSelf);
+        RunSeconds(0.2f);
+        Assert.True(menu.Gameover.ActiveSelf);
+        Assert.False(menu.GUI.ActiveSelf);
+    }
+
     private static void Hold(Key key, bool down) => InputFeed.SetKey(key, down);
 
     private static void Press(Key key)

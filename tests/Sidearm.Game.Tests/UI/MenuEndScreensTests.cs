@@ -60,17 +60,19 @@ public sealed class MenuEndScreensTests : GameTestBase
     }
 
     [Fact]
-    public void Game_over_hides_the_display_at_once_and_shows_its_screen_two_seconds_later()
+    public void Game_over_keeps_the_display_without_its_controls_for_two_seconds_and_then_shows_its_screen_instead()
     {
         MenuManager menu = Playing();
 
         menu.GameOver();
 
-        Assert.False(menu.GUI!.ActiveSelf);
+        Assert.False(menu.Controller!.ActiveSelf);
         RunSeconds(1.95f);
+        Assert.True(menu.GUI!.ActiveSelf);
         Assert.False(menu.Gameover!.ActiveSelf);
         RunSeconds(0.1f);
         Assert.True(menu.Gameover.ActiveSelf);
+        Assert.False(menu.GUI.ActiveSelf);
         Assert.Equal("TRY AGAIN", Engine.UI.EventSystem.Selected?.Entity.Name);
         menu.Pause();
         Assert.False(menu.isPaused);
