@@ -116,16 +116,24 @@ public sealed class RealLevelTests : GameTestBase
         GameManager gm = GameManager.Instance!;
         MenuManager menu = MenuManager.Instance!;
 
-        Hold(Key.RightArrow, true);
-        FrameUntil(() => gm.State == GameManager.GameState.Dead, 1200);
-        Hold(Key.RightArrow, false);
+        // Dropped over the first pit without its dead zone, the player falls out of the picture.
+        Entity[] zones = Entity.FindAllWithTag(Game.Player.DeadZoneTag);
+        Entity pit = zones.OrderBy(e => e.Transform.Position.X).First();
+        foreach (Entity zone in zones)
+        {
+            zone.SetActive(false);
+        }
+
+        gm.Player!.Transform.Position = pit.Transform.Position + new System.Numerics.Vector3(0f, 3f, 0f);
+        FrameUntil(() => gm.State == GameManager.GameState.Dead, 300);
         Assert.Equal(GameManager.GameState.Dead, gm.State);
         var view = Sidearm.Engine.Rendering.Camera.Main!.ViewBounds;
-        Assert.True(gm.Player!.Transform.Position.Y < view.MinY + 1f, "in the pit at the bottom of the picture: " + gm.Player.Transform.Position + " " + view.MinY);
+        Assert.True(gm.Player.Transform.Position.Y < view.MinY, "fell out of the picture: " + gm.Player.Transform.Position + " below " + view.MinY);
 
-        // The death's orbs burst inside the picture, above where the player left it.
+        // The death's orbs burst inside the picture, just above where the player left it.
         Entity death = Assert.Single(SceneManager.FindObjectsOfType<AnimDisableAuto>().Select(a => a.Entity), e => e.Name == GameEffects.PlayerDeath);
-        Assert.InRange(death.Transform.Position.Y, view.MinY, view.MaxY);
+        Assert.InRange(death.Transform.Position.X, view.MinX, view.MaxX);
+        Assert.InRange(death.Transform.Position.Y, view.MinY, view.MinY + 2f);
         Assert.Equal(gm.Player.Transform.Position.X, death.Transform.Position.X, 0.01f);
 
         RunSeconds(1.9f);
