@@ -72,4 +72,47 @@ public sealed class ScriptedRunTests : GameTestBase
         Assert.True(coinsAt["fall.png"] > coins, "coins picked up on the way: " + coinsAt["fall.png"]);
         Assert.Equal(paid, coinsAt["fall.png"] - coinsAt["back.png"]);
     }
+
+    [Fact]
+    public void Coins_picked_up_before_a_run_ends_are_in_the_save_file_and_on_the_display_after_try_again()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "sidearm-coins-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            // Lives stored but no coins and no video: the fall in the pit ends the run.
+            Prefs.Use(new SqlitePrefsStore(folder));
+            Prefs.SetInt("isSetDefaultValue", 1);
+            GlobalValue.SaveLives = 2;
+            GlobalValue.SavedCoins = 0;
+            HouseAdNetwork.Settings.Fill = AdFill.Never;
+            GameSetup.Initialize();
+            GameSetup.PrepareLevel(1);
+            SceneManager.LoadNow(SceneManager.GetBuildIndex("Level 1"));
+            var script = new InputScriptPlayer(InputScript.Load(ScriptPath("level1-life-continue.txt")));
+            while (GameManager.Instance!.State != GameManager.GameState.Dead && script.RunFrame(Frame))
+            {
+            }
+
+            int picked = GlobalValue.SavedCoins;
+            Assert.True(picked > 0, "coins picked up on the way: " + picked);
+            Assert.Equal(GameManager.GameState.Dead, GameManager.Instance.State);
+
+            RunSeconds(2.6f);
+            UI.MenuDriver.Play(3, "1 press Enter");
+            Step(SceneManager.BackgroundLoadFrames + 3);
+            Assert.Equal(GameManager.GameState.Menu, GameManager.Instance!.State);
+            RunSeconds(2.2f);
+            Assert.Equal((picked, GlobalValue.ResetLifeCount), (GlobalValue.SavedCoins, GlobalValue.SaveLives));
+            Assert.Equal(NumberText.Format(picked), Menu_GUI.Instance!.coinTxt!.Value);
+
+            Prefs.UseMemoryStore();
+            using var reopened = new SqlitePrefsStore(folder);
+            Assert.Equal(picked, reopened.GetInt(GlobalValue.Coins, -1));
+        }
+        finally
+        {
+            Prefs.UseMemoryStore();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
