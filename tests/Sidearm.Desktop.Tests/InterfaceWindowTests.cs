@@ -39,7 +39,7 @@ public sealed class InterfaceWindowTests
         AssertNear(Gold, before.Pixel(530, 225), "resume button");
         AssertNear(Gold, before.Pixel(916, 150), "radial fill, right half");
         AssertNear(Panel, before.Pixel(884, 150), "radial fill, empty top-left quarter");
-        Assert.True(Count(before, 560, 135, 160, 40, p => p.R > 240 && p.G > 240 && p.B > 240) > 100, "the title is written in white");
+        Assert.True(before.Count(560, 135, 160, 40, p => p.R > 240 && p.G > 240 && p.B > 240) > 100, "the title is written in white");
 
         // The slider starts at 60% (fill to x 682) and the click moves it to 25% (fill to x 605).
         AssertNear(Gold, before.Pixel(670, 465), "fill at 60%");
@@ -58,23 +58,6 @@ public sealed class InterfaceWindowTests
     }
 
     private static int Brightness((byte R, byte G, byte B) p) => p.R + p.G + p.B;
-
-    private static int Count(PngImage image, int x0, int y0, int w, int h, Func<(byte R, byte G, byte B), bool> test)
-    {
-        int n = 0;
-        for (int y = y0; y < y0 + h; y++)
-        {
-            for (int x = x0; x < x0 + w; x++)
-            {
-                if (test(image.Pixel(x, y)))
-                {
-                    n++;
-                }
-            }
-        }
-
-        return n;
-    }
 
     private static bool Differs(PngImage a, PngImage b, int x0, int y0, int w, int h)
     {

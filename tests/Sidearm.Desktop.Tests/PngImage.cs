@@ -24,6 +24,24 @@ internal sealed class PngImage
         return (Rgba[i], Rgba[i + 1], Rgba[i + 2]);
     }
 
+    /// <summary>How many pixels of the <paramref name="w"/> × <paramref name="h"/> area at (<paramref name="x0"/>, <paramref name="y0"/>) pass <paramref name="test"/>.</summary>
+    public int Count(int x0, int y0, int w, int h, Func<(byte R, byte G, byte B), bool> test)
+    {
+        int n = 0;
+        for (int y = y0; y < y0 + h; y++)
+        {
+            for (int x = x0; x < x0 + w; x++)
+            {
+                if (test(Pixel(x, y)))
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
+    }
+
     public int DistinctColours()
     {
         var seen = new HashSet<int>();

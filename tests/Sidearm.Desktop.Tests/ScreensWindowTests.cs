@@ -35,7 +35,7 @@ public sealed class ScreensWindowTests
         // level's flowers alone show a few hundred such white pixels), and the display stays: its coin
         // plate still covers the sky at the top right.
         List<PngImage> death = Load(dir, "death", 440, 520, 8);
-        int orbs = death.Max(shot => Count(shot, 0, 300, 1280, 420, p => Near(p, OrbCore, 4)));
+        int orbs = death.Max(shot => shot.Count(0, 300, 1280, 420, p => Near(p, OrbCore, 4)));
         Assert.True(orbs > 1000, "orb cores in the lower half at best: " + orbs);
         Assert.All(death, shot => Assert.False(Near(shot.Pixel(1000, 20), shot.Pixel(1000, 130), 12), "the display's plate is up"));
 
@@ -137,21 +137,4 @@ public sealed class ScreensWindowTests
         => Math.Abs(p.R - q.R) <= tolerance && Math.Abs(p.G - q.G) <= tolerance && Math.Abs(p.B - q.B) <= tolerance;
 
     private static bool Near((byte R, byte G, byte B) p, (byte R, byte G, byte B) q, int tolerance) => Near(p, ((int)q.R, (int)q.G, (int)q.B), tolerance);
-
-    private static int Count(PngImage image, int x0, int y0, int w, int h, Func<(byte R, byte G, byte B), bool> test)
-    {
-        int n = 0;
-        for (int y = y0; y < y0 + h; y++)
-        {
-            for (int x = x0; x < x0 + w; x++)
-            {
-                if (test(image.Pixel(x, y)))
-                {
-                    n++;
-                }
-            }
-        }
-
-        return n;
-    }
 }

@@ -37,6 +37,7 @@ public sealed class PixelFont
     private const int CellWidth = 8;
     private const int CellHeight = GlyphHeight + 2;
     private const int WhiteSize = 4;
+    private const int AsciiCount = PixelFontGlyphs.Last - PixelFontGlyphs.First + 1;
 
     private static PixelFont? _default;
 
@@ -44,8 +45,6 @@ public sealed class PixelFont
     private readonly int[] _widths;
     private readonly (int X, int Y)[] _sheetPositions;
     private readonly (int X, int Y) _whiteOffset;
-
-    private const int AsciiCount = PixelFontGlyphs.Last - PixelFontGlyphs.First + 1;
 
     private PixelFont()
     {

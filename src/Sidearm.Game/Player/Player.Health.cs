@@ -3,6 +3,7 @@ using System.Numerics;
 using Sidearm.Engine;
 using Sidearm.Engine.Audio;
 using Sidearm.Engine.Physics;
+using Sidearm.Engine.Rendering;
 
 namespace Sidearm.Game;
 
@@ -18,6 +19,7 @@ public sealed partial class Player
 
     /// <summary>The death's effect; it shows inside the picture even when the player fell out of it.</summary>
     public EntityTemplate? deadFX;
+
     public float rateGetDmg = 0.5f;
     public Color blinkingColor = new(0f, 1f, 0f, 1f);
     public bool isBlinking;
@@ -46,10 +48,10 @@ public sealed partial class Player
     public float hurtShakeSize = 2f;
 
     private const float BlinkStep = 0.1f;
-
-    // The effect's middle, above the feet or the bottom of the view: about the player's height.
-    private const float DeathEffectLift = 1f;
     private const float CheckpointRayLength = 100f;
+
+    // The death effect's middle, above the feet or the bottom of the view: about the player's height.
+    private const float DeathEffectLift = 1f;
 
     private float hurtKnockbackLeft;
     private float hurtFlashLeft;
@@ -249,7 +251,7 @@ public sealed partial class Player
         }
 
         Vector3 at = Transform.Position + new Vector3(0f, DeathEffectLift, 0f);
-        Sidearm.Engine.Rendering.Camera? view = Sidearm.Engine.Rendering.Camera.Main;
+        Camera? view = Camera.Main;
         if (view != null)
         {
             at.Y = MathF.Max(at.Y, view.ViewportToWorldPoint(Vector3.Zero).Y + DeathEffectLift);
