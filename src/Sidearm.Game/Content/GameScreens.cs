@@ -118,7 +118,7 @@ public static class GameScreens
         TextButton(buttons, "RESTART", 110f, 70f, 280f, menu.RestartGame);
         TextButton(buttons, "HOME", 110f, 140f, 280f, menu.HomeScene);
 
-        // Added after the buttons exist, so it hides them as it wakes.
+        // The buttons wait for two seconds each time the screen opens; hidden from the start too.
         var screen = group.Entity.AddComponent<Menu_Gamefinish>();
         screen.Buttons = buttons.Entity;
         buttons.Entity.SetActive(false);

@@ -11,12 +11,13 @@ public class Menu_Gamefinish : Component
 
     public Entity? Buttons;
 
-    /// <summary>Runs when created: the buttons wait.</summary>
-    protected override void Awake() => Buttons?.SetActive(false);
-
-    /// <summary>Runs when the screen first opens: fade in, then the buttons.</summary>
-    protected override void Start()
+    /// <summary>
+    /// Runs each time the screen opens: it comes in, and the buttons wait. Opening here rather than
+    /// in the first-frame start keeps the screen from showing whole for one frame before it comes in.
+    /// </summary>
+    protected override void OnEnable()
     {
+        Buttons?.SetActive(false);
         MenuScreen.Open(this, FadeInTime);
         StartCoroutine(ShowButtonsCo());
     }

@@ -90,22 +90,32 @@ public sealed class MenuEndScreensTests : GameTestBase
         Image backdrop = screen.Transform.Find("Backdrop")!.Entity.GetComponent<Image>()!;
         RectTransform panel = screen.Transform.Find("Panel")!.Entity.GetComponent<RectTransform>()!;
         menu.GUI!.SetActive(false);
-        if (which == "pause")
+        switch (which)
         {
-            menu.Pause();
-        }
-        else
-        {
-            screen.SetActive(true);
+            case "game over": menu.GameOver(); break;
+            case "level complete": menu.Gamefinish(); break;
+            default: menu.Pause(); break;
         }
 
-        // Every frame of the entrance: the backdrop (the first quad, once it shows) dims in, and all
-        // the screen draws over it is opaque, so the level never shows through the panel.
+        // Every frame of the entrance, from the one the screen opens on: the backdrop (the first
+        // quad, once it shows) dims in, and all the screen draws over it is opaque, so the level
+        // never shows through the panel.
         var list = new DrawList();
         var dims = new List<float>();
         for (int frame = 0; frame < 30; frame++)
         {
-            Step();
+            if (screen.ActiveSelf)
+            {
+                Step();
+            }
+            else
+            {
+                for (int wait = 0; wait < 200 && !screen.ActiveSelf; wait++)
+                {
+                    Step();
+                }
+            }
+
             list.Clear();
             UiRenderer.Draw(list, canvas);
             ReadOnlySpan<DrawVertex> v = list.Vertices;
