@@ -1,6 +1,7 @@
 using Sidearm.Engine.Animation;
 using Sidearm.Engine.Content;
 using Sidearm.Engine.Rendering;
+using Sidearm.Engine.UI;
 
 namespace Sidearm.Game;
 
@@ -11,6 +12,9 @@ namespace Sidearm.Game;
 public static class GameArt
 {
     public const string ArtFolder = "art";
+
+    /// <summary>The atlas picture that holds a copy of the pixel font's glyph sheet, so text batches with the art.</summary>
+    public const string FontSheet = "font/glyphs";
 
     private static SpriteAtlas? _atlas;
 
@@ -33,6 +37,8 @@ public static class GameArt
         }
 
         var builder = new AtlasBuilder();
+        Texture glyphs = PixelFont.Default.SheetTexture;
+        builder.Add(FontSheet, glyphs.Width, glyphs.Height, (uint[])glyphs.Pixels.Clone());
         if (Directory.Exists(art))
         {
             var files = new List<string>(Directory.EnumerateFiles(art, "*.art", SearchOption.AllDirectories));
@@ -44,6 +50,13 @@ public static class GameArt
         }
 
         return builder.Build("atlas");
+    }
+
+    /// <summary>Points the pixel font's glyphs at their copy in <paramref name="atlas"/>, so the interface and world text draw in the atlas's batch.</summary>
+    public static void UseForText(SpriteAtlas atlas)
+    {
+        Sprite sheet = atlas.Get(FontSheet);
+        PixelFont.Default.UseAtlas(sheet.Texture, sheet.X, sheet.Y);
     }
 
     /// <summary>Writes the atlas to a PNG for review (--export-atlas).</summary>

@@ -26,7 +26,9 @@ public static class GameSetup
         GameTraps.Register(atlas);
         GameScenes.Register(levels.Count > 0 ? levels[^1] : 0, () => PlayerCharacter.Build(atlas));
 
-        // Every screen's plain panels draw as tinted white from the font's sheet, so they batch with its text.
+        // Text draws from the font's copy in the atlas, and every screen's plain panels as tinted
+        // white from it, so the world, the screens and their text share one texture and one batch.
+        GameArt.UseForText(atlas);
         Sidearm.Engine.Rendering.FrameRenderer.Interface.SolidFill = Sidearm.Engine.UI.PixelFont.Default.WhiteFill;
 
         // The level-complete screen's next-level button leaves for the main menu after the last map.
