@@ -26,6 +26,9 @@ public sealed class Transform : IEnumerable<Transform>
     private bool _inTrackedMoves;
     private int _trackers;
 
+    // Renderers drawn at this transform (linked through each one's NextOnTransform), told when it moves.
+    private Rendering.Renderer? _renderers;
+
     internal Transform(Entity entity) => Entity = entity;
 
     public Entity Entity { get; }
@@ -399,6 +402,42 @@ public sealed class Transform : IEnumerable<Transform>
         }
     }
 
+    /// <summary>Starts telling <paramref name="renderer"/> when this transform's world pose changes.</summary>
+    internal void AddRenderer(Rendering.Renderer renderer)
+    {
+        for (Rendering.Renderer? r = _renderers; r != null; r = r.NextOnTransform)
+        {
+            if (r == renderer)
+            {
+                return;
+            }
+        }
+
+        renderer.NextOnTransform = _renderers;
+        _renderers = renderer;
+    }
+
+    internal void RemoveRenderer(Rendering.Renderer renderer)
+    {
+        if (_renderers == renderer)
+        {
+            _renderers = renderer.NextOnTransform;
+        }
+        else
+        {
+            for (Rendering.Renderer? r = _renderers; r != null; r = r.NextOnTransform)
+            {
+                if (r.NextOnTransform == renderer)
+                {
+                    r.NextOnTransform = renderer.NextOnTransform;
+                    break;
+                }
+            }
+        }
+
+        renderer.NextOnTransform = null;
+    }
+
     private void MarkDirty()
     {
         _worldDirty = true;
@@ -406,6 +445,11 @@ public sealed class Transform : IEnumerable<Transform>
         if (_trackers > 0)
         {
             QueueTrackedMove();
+        }
+
+        for (Rendering.Renderer? r = _renderers; r != null; r = r.NextOnTransform)
+        {
+            r.MarkChanged();
         }
 
         for (int i = 0; i < _children.Count; i++)

@@ -105,6 +105,24 @@ public sealed class DrawList
         _indexCount += 6;
     }
 
+    /// <summary>A quad given as its four finished vertices, in the corner order of <see cref="AddQuad(Texture?, Vector2, Vector2, Vector2, Vector2, Vector2, Vector2, Vector2, Vector2, Color, float)"/>.</summary>
+    internal void AddQuad(Texture texture, ReadOnlySpan<DrawVertex> quad)
+    {
+        Use(texture);
+        Reserve(4, 6);
+        int v = _vertexCount;
+        quad[..4].CopyTo(_vertices.AsSpan(v, 4));
+        _vertexCount += 4;
+        int i = _indexCount;
+        _indices[i] = v;
+        _indices[i + 1] = v + 1;
+        _indices[i + 2] = v + 2;
+        _indices[i + 3] = v;
+        _indices[i + 4] = v + 2;
+        _indices[i + 5] = v + 3;
+        _indexCount += 6;
+    }
+
     public void AddTriangle(Texture? texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 uv0, Vector2 uv1, Vector2 uv2, Color color, float flash = 0f)
     {
         if (texture == null && SolidFill is { } solid)

@@ -4,7 +4,9 @@ namespace Sidearm.Engine.Rendering;
 /// Fills the world's draw list from every renderer that is enabled in the loaded scenes. Renderers
 /// register themselves when enabled, so a frame walks a flat list instead of the scene tree. Each
 /// frame it culls to the camera's view, sorts by sorting layer, then order, then the order the
-/// renderers were enabled in, and draws. Once its buffers have grown it allocates nothing.
+/// renderers were enabled in, and draws. The draw order is kept between frames and only mended
+/// where renderers came, went or changed layer or order, and a sprite that neither moved nor
+/// changed is drawn from the quad it was last drawn with. Once its buffers have grown it allocates nothing.
 /// </summary>
 public static class SceneRenderer
 {
@@ -12,15 +14,44 @@ public static class SceneRenderer
     private const int SequenceBits = 27;
     private const long SequenceLimit = 1L << SequenceBits;
 
-    private static readonly List<Renderer> Tracked = new();
-    private static ulong[] _keys = new ulong[256];
-    private static Renderer[] _visible = new Renderer[256];
+    // What a row of the table knows about its renderer since it was last measured.
+    private const byte Drawable = 1;
+    private const byte Baked = 2;
+    private const byte Clean = 4;
+    private const byte Visible = 8;
+
+    // The table: one row per tracked renderer, kept while it stays tracked. A renderer drawn as one
+    // quad keeps that quad here while neither it nor its transform changes, so a frame draws a
+    // still sprite by copying its row; the rows sit together, away from the renderers themselves.
+    private static Renderer?[] _renderers = new Renderer?[256];
+    private static byte[] _state = new byte[256];
+    private static Bounds2[] _bounds = new Bounds2[256];
+    private static Texture?[] _textures = new Texture?[256];
+    private static DrawVertex[] _quads = new DrawVertex[256 * 4];
+    private static int[] _free = new int[256];
+    private static int _freeCount;
+    private static int _rows;
+    private static int _tracked;
+
+    // Rows in draw order, kept from frame to frame: a frame in which no renderer was enabled,
+    // disabled or re-sorted draws straight down it. -1 marks a place whose renderer left.
+    private static int[] _order = new int[256];
+    private static ulong[] _orderKeys = new ulong[256];
+    private static int _orderCount;
+    private static int _holes;
+
+    // Renderers enabled or re-sorted since the order was last put together, merged into it at the next draw.
+    private static readonly List<Renderer> Pending = new();
+    private static int[] _pendingRows = new int[64];
+    private static ulong[] _pendingKeys = new ulong[64];
+    private static int[] _spare = new int[256];
+    private static ulong[] _spareKeys = new ulong[256];
     private static long _sequence;
 
     static SceneRenderer() => GameLoop.RegisterResetHook(Reset);
 
     /// <summary>Renderers currently enabled in the loaded scenes.</summary>
-    public static int TrackedCount => Tracked.Count;
+    public static int TrackedCount => _tracked;
 
     /// <summary>Renderers that were inside the view last time.</summary>
     public static int LastVisibleCount { get; private set; }
@@ -35,32 +66,41 @@ public static class SceneRenderer
     /// <summary>Adds what lies inside <paramref name="view"/> to <paramref name="list"/>, back to front.</summary>
     public static void Collect(DrawList list, Bounds2 view)
     {
-        if (_keys.Length < Tracked.Count)
+        if (Pending.Count > 0 || _holes > 0)
         {
-            int size = Math.Max(Tracked.Count, _keys.Length * 2);
-            _keys = new ulong[size];
-            _visible = new Renderer[size];
+            RebuildOrder();
         }
 
         int count = 0;
-        for (int i = 0; i < Tracked.Count; i++)
+        for (int i = 0; i < _orderCount; i++)
         {
-            Renderer r = Tracked[i];
-            bool visible = r.Measure() && r.CachedBounds.Overlaps(view);
-            r.IsVisible = visible;
-            if (visible)
+            int row = _order[i];
+            if (row < 0)
             {
-                _keys[count] = SortKey(r);
-                _visible[count] = r;
-                count++;
+                continue;
             }
-        }
 
-        Span<Renderer> visibleRenderers = _visible.AsSpan(0, count);
-        _keys.AsSpan(0, count).Sort(visibleRenderers);
-        for (int i = 0; i < count; i++)
-        {
-            Renderer r = visibleRenderers[i];
+            byte state = _state[row];
+            if ((state & Clean) == 0)
+            {
+                state = Measure(row);
+            }
+
+            if ((state & Drawable) == 0 || !_bounds[row].Overlaps(view))
+            {
+                _state[row] = (byte)(state & ~Visible);
+                continue;
+            }
+
+            _state[row] = (byte)(state | Visible);
+            count++;
+            if ((state & Baked) != 0)
+            {
+                list.AddQuad(_textures[row]!, _quads.AsSpan(row * 4, 4));
+                continue;
+            }
+
+            Renderer r = _renderers[row]!;
             try
             {
                 r.Draw(list, view);
@@ -71,8 +111,6 @@ public static class SceneRenderer
             }
         }
 
-        // Drop references so destroyed renderers are not kept alive by the buffer.
-        visibleRenderers.Clear();
         LastVisibleCount = count;
     }
 
@@ -88,39 +126,209 @@ public static class SceneRenderer
             Renumber();
         }
 
-        renderer.TrackerSlot = Tracked.Count;
+        int row = _freeCount > 0 ? _free[--_freeCount] : NewRow();
+        _renderers[row] = renderer;
+        _state[row] = 0;
+        renderer.TrackerSlot = row;
         renderer.EnableSequence = ++_sequence;
-        Tracked.Add(renderer);
+        _tracked++;
+        Schedule(renderer);
     }
 
     internal static void Untrack(Renderer renderer)
     {
-        int slot = renderer.TrackerSlot;
-        if (slot < 0)
+        int row = renderer.TrackerSlot;
+        if (row < 0)
         {
             return;
         }
 
-        // Swap with the last: order in this list does not matter, the sequence number keeps draws stable.
-        int last = Tracked.Count - 1;
-        Renderer moved = Tracked[last];
-        Tracked[slot] = moved;
-        moved.TrackerSlot = slot;
-        Tracked.RemoveAt(last);
+        LeaveOrder(renderer);
+        _renderers[row] = null;
+        _textures[row] = null;
+        _state[row] = 0;
+        _free[_freeCount++] = row;
         renderer.TrackerSlot = -1;
+        _tracked--;
     }
+
+    /// <summary>A tracked renderer's layer or order changed: it moves to its new place at the next draw.</summary>
+    internal static void Resort(Renderer renderer)
+    {
+        if (renderer.TrackerSlot >= 0)
+        {
+            LeaveOrder(renderer);
+            Schedule(renderer);
+        }
+    }
+
+    /// <summary>What a renderer draws changed: it is measured again at the next draw.</summary>
+    internal static void Invalidate(Renderer renderer)
+    {
+        int row = renderer.TrackerSlot;
+        if (row >= 0)
+        {
+            _state[row] &= unchecked((byte)~Clean);
+        }
+    }
+
+    /// <summary>Whether the renderer was inside the view the last time the scene was drawn.</summary>
+    internal static bool WasVisible(Renderer renderer)
+        => renderer.TrackerSlot >= 0 && (_state[renderer.TrackerSlot] & Visible) != 0;
 
     internal static void Reset()
     {
-        foreach (Renderer r in Tracked)
+        for (int row = 0; row < _rows; row++)
         {
-            r.TrackerSlot = -1;
+            if (_renderers[row] is { } r)
+            {
+                r.TrackerSlot = -1;
+                r.OrderSlot = -1;
+            }
         }
 
-        Tracked.Clear();
-        Array.Clear(_visible);
+        foreach (Renderer r in Pending)
+        {
+            r.Pending = false;
+        }
+
+        Pending.Clear();
+        Array.Clear(_renderers);
+        Array.Clear(_textures);
+        Array.Clear(_state);
+        _rows = 0;
+        _freeCount = 0;
+        _tracked = 0;
+        _orderCount = 0;
+        _holes = 0;
         _sequence = 0;
         LastVisibleCount = 0;
+    }
+
+    /// <summary>Measures a row's renderer, and keeps its quad when it draws as one; returns the row's new state.</summary>
+    private static byte Measure(int row)
+    {
+        Renderer r = _renderers[row]!;
+        byte state = 0;
+        if (r.Measure())
+        {
+            state = Drawable;
+            _bounds[row] = r.CachedBounds;
+            if (r.Bake(_quads.AsSpan(row * 4, 4), out Texture? texture) && texture != null)
+            {
+                _textures[row] = texture;
+                state |= Baked | Clean;
+            }
+        }
+
+        _state[row] = state;
+        return state;
+    }
+
+    private static int NewRow()
+    {
+        if (_rows == _renderers.Length)
+        {
+            int size = _rows * 2;
+            Array.Resize(ref _renderers, size);
+            Array.Resize(ref _state, size);
+            Array.Resize(ref _bounds, size);
+            Array.Resize(ref _textures, size);
+            Array.Resize(ref _quads, size * 4);
+            Array.Resize(ref _free, size);
+        }
+
+        return _rows++;
+    }
+
+    private static void Schedule(Renderer renderer)
+    {
+        if (!renderer.Pending)
+        {
+            renderer.Pending = true;
+            Pending.Add(renderer);
+        }
+    }
+
+    private static void LeaveOrder(Renderer renderer)
+    {
+        if (renderer.OrderSlot >= 0)
+        {
+            _order[renderer.OrderSlot] = -1;
+            renderer.OrderSlot = -1;
+            _holes++;
+        }
+    }
+
+    /// <summary>Sorts the renderers that joined or moved, and merges them into the kept order, closing its gaps.</summary>
+    private static void RebuildOrder()
+    {
+        if (_pendingRows.Length < Pending.Count)
+        {
+            int size = Math.Max(Pending.Count, _pendingRows.Length * 2);
+            _pendingRows = new int[size];
+            _pendingKeys = new ulong[size];
+        }
+
+        int added = 0;
+        for (int i = 0; i < Pending.Count; i++)
+        {
+            Renderer r = Pending[i];
+            r.Pending = false;
+            if (r.TrackerSlot >= 0 && r.OrderSlot < 0)
+            {
+                _pendingRows[added] = r.TrackerSlot;
+                _pendingKeys[added] = SortKey(r);
+                added++;
+            }
+        }
+
+        Pending.Clear();
+        _pendingKeys.AsSpan(0, added).Sort(_pendingRows.AsSpan(0, added));
+
+        int total = _orderCount - _holes + added;
+        if (_spare.Length < total)
+        {
+            int size = Math.Max(total, _spare.Length * 2);
+            _spare = new int[size];
+            _spareKeys = new ulong[size];
+        }
+
+        int n = 0;
+        int a = 0;
+        for (int i = 0; i <= _orderCount; i++)
+        {
+            bool end = i == _orderCount;
+            int kept = end ? -1 : _order[i];
+            if (!end && kept < 0)
+            {
+                continue;
+            }
+
+            ulong key = end ? ulong.MaxValue : _orderKeys[i];
+            while (a < added && (end || _pendingKeys[a] < key))
+            {
+                Place(_pendingRows[a], _pendingKeys[a], n++);
+                a++;
+            }
+
+            if (!end)
+            {
+                Place(kept, key, n++);
+            }
+        }
+
+        (_order, _spare) = (_spare, _order);
+        (_orderKeys, _spareKeys) = (_spareKeys, _orderKeys);
+        _orderCount = n;
+        _holes = 0;
+    }
+
+    private static void Place(int row, ulong key, int slot)
+    {
+        _spare[slot] = row;
+        _spareKeys[slot] = key;
+        _renderers[row]!.OrderSlot = slot;
     }
 
     /// <summary>Rank (4 bits), order (32 bits, biased so negatives come first) and sequence, high to low.</summary>
@@ -131,15 +339,28 @@ public static class SceneRenderer
         return (rank << 59) | (order << SequenceBits) | (ulong)r.EnableSequence;
     }
 
-    /// <summary>Hands out fresh sequence numbers, keeping the enable order, once the old ones would run past their bits.</summary>
+    /// <summary>
+    /// Hands out fresh sequence numbers, keeping the enable order, once the old ones would run past
+    /// their bits; every key changes, so every renderer is sorted again.
+    /// </summary>
     private static void Renumber()
     {
-        Renderer[] byAge = Tracked.ToArray();
-        Array.Sort(byAge, static (a, b) => a.EnableSequence.CompareTo(b.EnableSequence));
+        var byAge = new List<Renderer>();
+        for (int row = 0; row < _rows; row++)
+        {
+            if (_renderers[row] is { } r)
+            {
+                byAge.Add(r);
+            }
+        }
+
+        byAge.Sort(static (a, b) => a.EnableSequence.CompareTo(b.EnableSequence));
         _sequence = 0;
         foreach (Renderer r in byAge)
         {
             r.EnableSequence = ++_sequence;
+            LeaveOrder(r);
+            Schedule(r);
         }
     }
 }

@@ -14,30 +14,71 @@ public sealed class SpriteRenderer : Renderer
     private Vector2 _p2;
     private Vector2 _p3;
     private Vector2? _size;
+    private Sprite? _sprite;
+    private Color _color = Color.White;
+    private bool _flipX;
+    private bool _flipY;
+    private float _flash;
+    private SpriteDrawMode _drawMode;
+    private Vector2 _textureOffset;
 
-    public Sprite? Sprite { get; set; }
+    // Every setter tells the scene renderer when the picture changes, so a sprite that neither
+    // moves nor changes is drawn from the quad it was last drawn with.
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set => Set(ref _sprite, value);
+    }
 
     /// <summary>Tint and opacity multiplied into the sprite.</summary>
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get => _color;
+        set => Set(ref _color, value);
+    }
 
-    public bool FlipX { get; set; }
+    public bool FlipX
+    {
+        get => _flipX;
+        set => Set(ref _flipX, value);
+    }
 
-    public bool FlipY { get; set; }
+    public bool FlipY
+    {
+        get => _flipY;
+        set => Set(ref _flipY, value);
+    }
 
     /// <summary>How far the sprite is washed to white, 0..1 (the hit flash).</summary>
-    public float Flash { get; set; }
+    public float Flash
+    {
+        get => _flash;
+        set => Set(ref _flash, value);
+    }
 
-    public SpriteDrawMode DrawMode { get; set; }
+    public SpriteDrawMode DrawMode
+    {
+        get => _drawMode;
+        set => Set(ref _drawMode, value);
+    }
 
     /// <summary>The area a tiled sprite covers, in local units; the sprite's own size unless set.</summary>
     public Vector2 Size
     {
         get => _size ?? Sprite?.Size ?? Vector2.Zero;
-        set => _size = value;
+        set
+        {
+            _size = value;
+            MarkChanged();
+        }
     }
 
     /// <summary>Shift of a tiled pattern, in tiles: 0.5 moves it by half a sprite. Whole numbers look the same as 0.</summary>
-    public Vector2 TextureOffset { get; set; }
+    public Vector2 TextureOffset
+    {
+        get => _textureOffset;
+        set => Set(ref _textureOffset, value);
+    }
 
     internal override bool Measure()
     {
@@ -81,8 +122,39 @@ public sealed class SpriteRenderer : Renderer
             return;
         }
 
+        Span<DrawVertex> quad = stackalloc DrawVertex[4];
+        Bake(quad, out Texture? texture);
+        list.AddQuad(texture!, quad);
+    }
+
+    /// <summary>A sprite drawn whole is one quad: its corners as measured, with the sprite's texture coordinates.</summary>
+    internal override bool Bake(Span<DrawVertex> quad, out Texture? texture)
+    {
+        Sprite sprite = Sprite!;
+        if (DrawMode == SpriteDrawMode.Tiled)
+        {
+            texture = null;
+            return false;
+        }
+
+        texture = sprite.Texture;
         SpriteUv uv = SpriteUv.Of(sprite);
-        list.AddQuad(sprite.Texture, _p0, _p1, _p2, _p3, new Vector2(uv.U0, uv.V1), new Vector2(uv.U1, uv.V1), new Vector2(uv.U1, uv.V0), new Vector2(uv.U0, uv.V0), Color, Flash);
+        uint c = Color.ToRgba32();
+        float flash = Flash;
+        quad[0] = new DrawVertex(_p0, new Vector2(uv.U0, uv.V1), c, flash);
+        quad[1] = new DrawVertex(_p1, new Vector2(uv.U1, uv.V1), c, flash);
+        quad[2] = new DrawVertex(_p2, new Vector2(uv.U1, uv.V0), c, flash);
+        quad[3] = new DrawVertex(_p3, new Vector2(uv.U0, uv.V0), c, flash);
+        return true;
+    }
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            MarkChanged();
+        }
     }
 
     private void DrawTiled(DrawList list, Sprite sprite)
