@@ -6,12 +6,18 @@ namespace Sidearm.Bench;
 /// <summary>
 /// Start-up time of the game against a bare MonoGame window: each program is built in Release,
 /// launched in turn under the current display, and reports the time from the start of its process
-/// to its first frame on screen (the game: its title screen). Prints each median and their ratio.
+/// to its first frame on screen (the game: its title screen). Prints each median and their ratio,
+/// then how long level 1 takes to appear after the title's play button is pressed in a fresh process.
 /// BenchmarkDotNet measures in-process calls, so a whole process launch is timed here instead.
 /// </summary>
 public static class StartupMeasure
 {
     private const string ReportPrefix = "first frame after ";
+    private const string LevelPrefix = "scene Level 1 on screen ";
+
+    // Half a second after the title appears, Enter presses its play button; the level's first
+    // frame ends the run.
+    private const string PlayScript = "30 press Return\n32 quit\n";
 
     public static int Run(int launches)
     {
@@ -33,6 +39,9 @@ public static class StartupMeasure
         string gameExe = Executable(game, "Sidearm");
         string bareExe = Executable(bare, "Sidearm.BareWindow");
         string[] gameArgs = { "--report-startup", "--frames", "1", "--mute", "--data-dir", dataDir };
+        string script = Path.Combine(Path.GetTempPath(), "sidearm-play-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".txt");
+        File.WriteAllText(script, PlayScript);
+        string[] playArgs = { "--report-startup", "--mute", "--data-dir", dataDir, "--input-script", script };
         try
         {
             // One unmeasured launch of each: the first reads everything from disk and makes the save store.
@@ -46,11 +55,18 @@ public static class StartupMeasure
                 bareTimes.Add(Launch(bareExe, Array.Empty<string>()));
             }
 
+            var levelTimes = new List<double>();
+            for (int i = 0; i < launches; i++)
+            {
+                levelTimes.Add(Launch(gameExe, playArgs, LevelPrefix));
+            }
+
             double gameMedian = Median(gameTimes);
             double bareMedian = Median(bareTimes);
             Console.WriteLine($"game title screen: {List(gameTimes)} ms, median {gameMedian:0} ms");
             Console.WriteLine($"bare window:       {List(bareTimes)} ms, median {bareMedian:0} ms");
             Console.WriteLine($"ratio {gameMedian / bareMedian:0.00} over {launches} launches each");
+            Console.WriteLine($"level 1 from the title's play button to its first frame: {List(levelTimes)} ms, median {Median(levelTimes):0} ms");
             return 0;
         }
         catch (InvalidOperationException ex)
@@ -60,6 +76,7 @@ public static class StartupMeasure
         }
         finally
         {
+            File.Delete(script);
             if (Directory.Exists(dataDir))
             {
                 Directory.Delete(dataDir, recursive: true);
@@ -67,8 +84,8 @@ public static class StartupMeasure
         }
     }
 
-    /// <summary>Runs the program to its end and reads its report line.</summary>
-    private static double Launch(string exe, string[] args)
+    /// <summary>Runs the program to its end and reads the figure of its report line that starts with <paramref name="prefix"/>.</summary>
+    private static double Launch(string exe, string[] args, string prefix = ReportPrefix)
     {
         var info = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (string a in args)
@@ -81,8 +98,8 @@ public static class StartupMeasure
         double? ms = null;
         while (p.StandardOutput.ReadLine() is { } line)
         {
-            if (line.StartsWith(ReportPrefix, StringComparison.Ordinal)
-                && double.TryParse(line.AsSpan(ReportPrefix.Length).TrimEnd(" ms"), NumberStyles.Float, CultureInfo.InvariantCulture, out double value))
+            if (line.StartsWith(prefix, StringComparison.Ordinal)
+                && double.TryParse(FirstWord(line.AsSpan(prefix.Length)), NumberStyles.Float, CultureInfo.InvariantCulture, out double value))
             {
                 ms = value;
             }
@@ -95,6 +112,12 @@ public static class StartupMeasure
         }
 
         return ms.Value;
+    }
+
+    private static ReadOnlySpan<char> FirstWord(ReadOnlySpan<char> text)
+    {
+        int space = text.IndexOf(' ');
+        return space < 0 ? text : text[..space];
     }
 
     private static bool Build(string project)

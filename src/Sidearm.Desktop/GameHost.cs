@@ -37,6 +37,8 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
     private bool _quitAfterDraw;
     private bool _resizing;
     private bool _startupReported;
+    private int _reportedLoads;
+    private bool _warming;
     private double _lastDrawAt;
     private double _workStartedAt;
 
@@ -189,15 +191,36 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
         base.Draw(gameTime);
     }
 
-    /// <summary>Runs after each frame is presented; the first one ends the start-up that --report-startup times.</summary>
+    /// <summary>
+    /// Runs after each frame is presented: the first one ends the start-up that --report-startup
+    /// times, and each later one that shows a newly loaded scene ends that load's time.
+    /// </summary>
     protected override void EndDraw()
     {
         base.EndDraw();
-        if (_options.ReportStartup && !_startupReported)
+        if (!_warming)
+        {
+            // The title screen is up: what the first level needs is prepared while it is looked at.
+            _warming = true;
+            Warmup.Start();
+        }
+
+        if (!_options.ReportStartup)
+        {
+            return;
+        }
+
+        if (!_startupReported)
         {
             _startupReported = true;
             Console.WriteLine(StartupClock.Report());
         }
+        else if (SceneManager.LoadCount != _reportedLoads)
+        {
+            Console.WriteLine(StartupClock.SceneReport(SceneManager.ActiveScene.Name, SceneManager.LastLoadAskedAt));
+        }
+
+        _reportedLoads = SceneManager.LoadCount;
     }
 
     private void StartAudio()

@@ -15,6 +15,10 @@ internal static class StartupClock
         return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
+    /// <summary>The line for a scene on screen, timed from when its load was asked for (a Stopwatch timestamp).</summary>
+    public static string SceneReport(string scene, long askedAt)
+        => "scene " + scene + " on screen " + Stopwatch.GetElapsedTime(askedAt).TotalMilliseconds.ToString("0.0", CultureInfo.InvariantCulture) + " ms after it was asked for";
+
     public static string Report()
         => "first frame after " + MillisecondsSinceProcessStart().ToString("0", CultureInfo.InvariantCulture) + " ms";
 }

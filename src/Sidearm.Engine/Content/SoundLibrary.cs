@@ -1,16 +1,19 @@
+using System.Collections.Concurrent;
 using Sidearm.Engine.Audio;
 
 namespace Sidearm.Engine.Content;
 
 /// <summary>
 /// Every sound and piece of music by name, rendered to PCM once (on <see cref="RenderAll"/> at
-/// start-up, or on first use) and kept.
+/// start-up, on first use, or ahead of use by <see cref="RenderAllInBackground"/>) and kept. Clips
+/// may be fetched from any thread once every clip has been added; a clip is rendered only once,
+/// and a fetch of one that is being rendered waits for it.
 /// </summary>
 public sealed class SoundLibrary
 {
     private readonly Dictionary<string, Func<float[]>> _sources = new(StringComparer.Ordinal);
     private readonly Dictionary<string, bool> _loops = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Lazy<AudioClip>> _clips = new(StringComparer.Ordinal);
 
     public IEnumerable<string> Names => _sources.Keys;
 
@@ -38,9 +41,9 @@ public sealed class SoundLibrary
     /// <summary>The clip, rendered on first use; null for an unknown name.</summary>
     public AudioClip? Get(string name)
     {
-        if (_clips.TryGetValue(name, out AudioClip? clip))
+        if (_clips.TryGetValue(name, out Lazy<AudioClip>? clip))
         {
-            return clip;
+            return clip.Value;
         }
 
         if (!_sources.TryGetValue(name, out Func<float[]>? source))
@@ -48,9 +51,7 @@ public sealed class SoundLibrary
             return null;
         }
 
-        clip = new AudioClip(name, source(), Synth.SampleRate);
-        _clips[name] = clip;
-        return clip;
+        return _clips.GetOrAdd(name, static (n, s) => new Lazy<AudioClip>(() => new AudioClip(n, s(), Synth.SampleRate)), source).Value;
     }
 
     public void RenderAll()
@@ -60,6 +61,9 @@ public sealed class SoundLibrary
             Get(name);
         }
     }
+
+    /// <summary>Renders every clip on worker threads, so the first scene that plays them need not wait for them.</summary>
+    public Task RenderAllInBackground() => Task.Run(() => Parallel.ForEach(_sources.Keys, name => Get(name)));
 
     /// <summary>Writes every clip to <paramref name="folder"/> as NAME.wav (the desktop program's --export-sounds); returns the files written.</summary>
     public List<string> ExportWavs(string folder)

@@ -21,5 +21,8 @@ public sealed class SceneLoadOperation
 
     internal int BuildIndex { get; }
 
+    /// <summary>When the load was asked for, as a <see cref="System.Diagnostics.Stopwatch"/> timestamp.</summary>
+    internal long AskedAt { get; } = System.Diagnostics.Stopwatch.GetTimestamp();
+
     internal void RaiseCompleted() => Completed?.Invoke(this);
 }

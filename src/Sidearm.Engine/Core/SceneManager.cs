@@ -18,6 +18,7 @@ public static class SceneManager
     private static Scene _keepAlive = new(KeepAliveSceneName, -1);
     private static Scene? _building;
     private static int _requested = -1;
+    private static long _requestedAt;
 
     /// <summary>Raised after a scene has been built and its entities woken.</summary>
     public static event Action<Scene>? SceneLoaded;
@@ -28,6 +29,12 @@ public static class SceneManager
     public static Scene KeepAliveScene => _keepAlive;
 
     public static int SceneCountInBuildSettings => BuildList.Count;
+
+    /// <summary>Scenes loaded so far; with <see cref="LastLoadAskedAt"/>, a host times a load from its request to the first frame that shows it.</summary>
+    public static int LoadCount { get; private set; }
+
+    /// <summary>When the latest loaded scene was asked for, as a <see cref="System.Diagnostics.Stopwatch"/> timestamp.</summary>
+    public static long LastLoadAskedAt { get; private set; }
 
     /// <summary>True from the moment a load is asked for, in the background or at the end of the frame, until its scene is built.</summary>
     public static bool IsLoadPending => _requested >= 0 || Background.Count > 0;
@@ -82,6 +89,7 @@ public static class SceneManager
         if (IsLoadable(buildIndex))
         {
             _requested = buildIndex;
+            _requestedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         }
     }
 
@@ -237,6 +245,7 @@ public static class SceneManager
             {
                 Background.RemoveAt(i);
                 LoadNow(op.BuildIndex);
+                Loaded(op.AskedAt);
                 op.Progress = 1f;
                 op.IsDone = true;
                 op.RaiseCompleted();
@@ -250,7 +259,14 @@ public static class SceneManager
             _requested = -1;
             Background.Clear();
             LoadNow(index);
+            Loaded(_requestedAt);
         }
+    }
+
+    private static void Loaded(long askedAt)
+    {
+        LoadCount++;
+        LastLoadAskedAt = askedAt;
     }
 
     internal static void Reset()

@@ -71,6 +71,26 @@ public sealed class GameAudioTests
     }
 
     [Fact]
+    public async Task Clips_fetched_while_the_background_render_runs_are_rendered_once_and_sound_as_rendered_in_turn()
+    {
+        SoundLibrary library = GameAudio.Create(Path.Combine(AppContext.BaseDirectory, "assets"));
+        Task background = library.RenderAllInBackground();
+        var fetched = new Dictionary<string, AudioClip>();
+        foreach (string name in library.Names)
+        {
+            fetched[name] = library.Get(name)!;
+        }
+
+        await background;
+
+        foreach (string name in library.Names)
+        {
+            Assert.Same(fetched[name], library.Get(name));
+            Assert.Equal(Rendered.Value.Get(name)!.Samples, fetched[name].Samples);
+        }
+    }
+
+    [Fact]
     public void Export_writes_one_playable_wav_per_clip()
     {
         string folder = Path.Combine(Path.GetTempPath(), "sidearm-sounds-test");

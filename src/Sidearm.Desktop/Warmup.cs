@@ -1,0 +1,87 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Sidearm.Desktop;
+
+/// <summary>
+/// Work done on worker threads while the title screen is up, so that the first level opens as fast
+/// as any later one: every sound and piece of music is rendered, and the game's, the engine's and
+/// the physics library's methods are compiled, instead of on first use in the middle of a load.
+/// </summary>
+internal static class Warmup
+{
+    private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+
+    private static readonly string[] Assemblies = { "Sidearm.Game", "Sidearm.Engine", "Aether.Physics2D" };
+
+    public static void Start()
+    {
+        _ = Sidearm.Game.GameAudio.Library.RenderAllInBackground();
+        _ = Task.Run(CompileAll);
+    }
+
+    private static void CompileAll()
+    {
+        var methods = new List<RuntimeMethodHandle>();
+        foreach (Assembly assembly in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (Array.IndexOf(Assemblies, assembly.GetName().Name) >= 0)
+            {
+                Collect(assembly, methods);
+            }
+        }
+
+        Parallel.ForEach(methods, Compile);
+    }
+
+    private static void Collect(Assembly assembly, List<RuntimeMethodHandle> methods)
+    {
+        Type?[] types;
+        try
+        {
+            types = assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException ex)
+        {
+            types = ex.Types;
+        }
+
+        foreach (Type? type in types)
+        {
+            if (type == null || type.ContainsGenericParameters)
+            {
+                continue;
+            }
+
+            foreach (MethodBase method in type.GetMethods(Declared))
+            {
+                Add(method, methods);
+            }
+
+            foreach (MethodBase method in type.GetConstructors(Declared))
+            {
+                Add(method, methods);
+            }
+        }
+    }
+
+    private static void Add(MethodBase method, List<RuntimeMethodHandle> methods)
+    {
+        if (!method.IsAbstract && !method.ContainsGenericParameters && (method.MethodImplementationFlags & MethodImplAttributes.InternalCall) == 0)
+        {
+            methods.Add(method.MethodHandle);
+        }
+    }
+
+    /// <summary>Compiles one method; one that cannot be prepared ahead is simply compiled when it is first called.</summary>
+    private static void Compile(RuntimeMethodHandle method)
+    {
+        try
+        {
+            RuntimeHelpers.PrepareMethod(method);
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or NotSupportedException or BadImageFormatException or TypeLoadException or MissingMethodException)
+        {
+        }
+    }
+}
