@@ -44,7 +44,8 @@ public readonly struct DataLine
 
     public bool IsBlank => Words.Length == 0;
 
-    private static string WithoutComment(string line)
+    /// <summary>The line up to its comment, if it has one.</summary>
+    internal static string WithoutComment(string line)
     {
         for (int i = 0; i < line.Length; i++)
         {

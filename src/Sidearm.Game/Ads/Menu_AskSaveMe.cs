@@ -96,7 +96,7 @@ public class Menu_AskSaveMe : Component
             btnSaveByCoin.Interactable = canPay;
             if (btnSaveByCoin.Entity.GetComponentInChildren<Text>(includeInactive: true) is { } price)
             {
-                price.Value = "PAY " + NumberText.Format(cost) + " COINS";
+                price.Value = GameTexts.Format(GameTexts.ContinuePayPrice, cost);
             }
         }
 
@@ -107,7 +107,7 @@ public class Menu_AskSaveMe : Component
 
         if (coinTxt != null)
         {
-            coinTxt.Value = "YOU HAVE " + NumberText.Format(GlobalValue.SavedCoins) + " COINS";
+            coinTxt.Value = GameTexts.Format(GameTexts.ContinueCoins, GlobalValue.SavedCoins);
         }
 
         // The coin choice gets the same countdown as the video, so it can be taken even with no video loaded.

@@ -2,6 +2,7 @@ using Sidearm.Engine;
 using Sidearm.Engine.Content;
 using Sidearm.Engine.UI;
 using static Sidearm.Game.ScreenWidgets;
+using static Sidearm.Game.GameTexts;
 
 namespace Sidearm.Game;
 
@@ -40,8 +41,8 @@ public static class GameScreens
         Box("Stripe top", group, 0f, 290f, 1280f, 6f, Gold);
         Box("Stripe bottom", group, 0f, 424f, 1280f, 6f, Gold);
         var banner = group.Entity.AddComponent<Menu_StartScreen>();
-        banner.worldTxt = Label(group, "World", Menu_StartScreen.TestGameplay, 0f, 310f, 1280f, 70f, 54f, Gold, TextAnchor.MiddleCenter);
-        Label(group, "Hint", "GET READY!", 0f, 385f, 1280f, 30f, 18f, Paper, TextAnchor.MiddleCenter);
+        banner.worldTxt = Label(group, "World", Get(StartTest), 0f, 310f, 1280f, 70f, 54f, Gold, TextAnchor.MiddleCenter);
+        Label(group, "Hint", Get(StartHint), 0f, 385f, 1280f, 30f, 18f, Paper, TextAnchor.MiddleCenter);
         return group.Entity;
     }
 
@@ -50,7 +51,7 @@ public static class GameScreens
     {
         OpacityGroup group = Screen("SaveMe", canvas, new Color(0f, 0f, 0f, 0.6f));
         Image panel = Panel("Offer", group, 390f, 170f, 500f, 380f, Night);
-        Label(panel, "Title", "CONTINUE?", 0f, 28f, 500f, 50f, 36f, Gold, TextAnchor.MiddleCenter);
+        Label(panel, "Title", Get(ContinueTitle), 0f, 28f, 500f, 50f, 36f, Gold, TextAnchor.MiddleCenter);
         Image ring = Box("Ring", panel, 190f, 92f, 120f, 120f, Ink);
         ring.RaycastTarget = false;
         Image fill = Box("Timer", ring, 6f, 6f, 108f, 108f, Gold);
@@ -65,8 +66,8 @@ public static class GameScreens
         offer.timerImage = fill;
         offer.timerTxt = Label(face, "Seconds", "3", 0f, 0f, 72f, 72f, 36f, Paper, TextAnchor.MiddleCenter);
         offer.coinTxt = Label(panel, "Coins", string.Empty, 0f, 224f, 500f, 24f, 14f, Paper, TextAnchor.MiddleCenter);
-        offer.btnSaveByCoin = TextButton(panel, "PAY COINS", 30f, 262f, 210f, offer.SaveByCoin);
-        offer.btnWatchVideoAd = TextButton(panel, "WATCH VIDEO", 260f, 262f, 210f, offer.WatchVideoAd);
+        offer.btnSaveByCoin = TextButton(panel, Get(ContinuePay), 30f, 262f, 210f, offer.SaveByCoin);
+        offer.btnWatchVideoAd = TextButton(panel, Get(ContinueVideo), 260f, 262f, 210f, offer.WatchVideoAd);
         return group.Entity;
     }
 
@@ -74,10 +75,10 @@ public static class GameScreens
     {
         OpacityGroup group = Screen("GamePause", canvas, new Color(0f, 0f, 0f, 0.55f));
         Image panel = EnteringPanel(group, 440f, 130f, 400f, 460f, Night);
-        Label(panel, "Title", "PAUSED", 0f, 40f, 400f, 50f, 36f, Paper, TextAnchor.MiddleCenter);
-        TextButton(panel, "RESUME", 60f, 120f, 280f, menu.Pause);
-        TextButton(panel, "RESTART", 60f, 190f, 280f, menu.RestartGame);
-        TextButton(panel, "HOME", 60f, 260f, 280f, menu.HomeScene);
+        Label(panel, "Title", Get(PauseTitle), 0f, 40f, 400f, 50f, 36f, Paper, TextAnchor.MiddleCenter);
+        TextButton(panel, Get(PauseResume), 60f, 120f, 280f, menu.Pause);
+        TextButton(panel, Get(ButtonRestart), 60f, 190f, 280f, menu.RestartGame);
+        TextButton(panel, Get(ButtonHome), 60f, 260f, 280f, menu.HomeScene);
         IconButton(panel, "Sound", atlas, "ui/sound_on", 110f, 350f, 64f, menu.TurnSound, out Image sound);
         IconButton(panel, "Music", atlas, "ui/music_on", 226f, 350f, 64f, menu.TurnMusic, out Image music);
         menu.soundImage = sound;
@@ -94,14 +95,14 @@ public static class GameScreens
         OpacityGroup group = Screen("Gameover", canvas, new Color(0.25f, 0.03f, 0.08f, 0.7f));
         var screen = group.Entity.AddComponent<Menu_Gameover>();
         Image panel = EnteringPanel(group, 390f, 170f, 500f, 380f, new Color(0.592f, 0.149f, 0.227f));
-        Label(panel, "Title", "GAME OVER", 0f, 40f, 500f, 60f, 54f, Paper, TextAnchor.MiddleCenter);
-        Label(panel, "Hint", "THE RUN ENDS HERE", 0f, 108f, 500f, 30f, 18f, Gold, TextAnchor.MiddleCenter);
-        TextButton(panel, "TRY AGAIN", 110f, 160f, 280f, screen.TryAgain);
-        TextButton(panel, "HOME", 110f, 226f, 280f, menu.HomeScene);
+        Label(panel, "Title", Get(GameOverTitle), 0f, 40f, 500f, 60f, 54f, Paper, TextAnchor.MiddleCenter);
+        Label(panel, "Hint", Get(GameOverHint), 0f, 108f, 500f, 30f, 18f, Gold, TextAnchor.MiddleCenter);
+        TextButton(panel, Get(GameOverTryAgain), 110f, 160f, 280f, screen.TryAgain);
+        TextButton(panel, Get(ButtonHome), 110f, 226f, 280f, menu.HomeScene);
 
         // The level skip for a rewarded video; it shows only while a video is ready.
         var skip = group.Entity.AddComponent<WatchAdToFinishLevel>();
-        Button skipButton = TextButton(panel, "SKIP LEVEL: WATCH VIDEO", 70f, 292f, 360f, skip.WatchAd);
+        Button skipButton = TextButton(panel, Get(GameOverSkip), 70f, 292f, 360f, skip.WatchAd);
         skip.buttonVideo = skipButton.Transform.Parent!.Entity;
         skip.buttonVideo.SetActive(false);
         return group.Entity;
@@ -111,12 +112,12 @@ public static class GameScreens
     {
         OpacityGroup group = Screen("GameFinish", canvas, new Color(0f, 0.05f, 0.15f, 0.6f));
         Image panel = EnteringPanel(group, 390f, 150f, 500f, 420f, Night);
-        Label(panel, "Title", "LEVEL COMPLETE", 0f, 50f, 500f, 60f, 36f, Gold, TextAnchor.MiddleCenter);
-        Label(panel, "Hint", "WELL DONE!", 0f, 115f, 500f, 30f, 18f, Paper, TextAnchor.MiddleCenter);
+        Label(panel, "Title", Get(FinishTitle), 0f, 50f, 500f, 60f, 36f, Gold, TextAnchor.MiddleCenter);
+        Label(panel, "Hint", Get(FinishHint), 0f, 115f, 500f, 30f, 18f, Paper, TextAnchor.MiddleCenter);
         RectTransform buttons = Element("Buttons", panel, 0f, 160f, 500f, 230f);
-        TextButton(buttons, "NEXT LEVEL", 110f, 0f, 280f, menu.NextLevel);
-        TextButton(buttons, "RESTART", 110f, 70f, 280f, menu.RestartGame);
-        TextButton(buttons, "HOME", 110f, 140f, 280f, menu.HomeScene);
+        TextButton(buttons, Get(FinishNext), 110f, 0f, 280f, menu.NextLevel);
+        TextButton(buttons, Get(ButtonRestart), 110f, 70f, 280f, menu.RestartGame);
+        TextButton(buttons, Get(ButtonHome), 110f, 140f, 280f, menu.HomeScene);
 
         // The buttons wait for two seconds each time the screen opens; hidden from the start too.
         var screen = group.Entity.AddComponent<Menu_Gamefinish>();
@@ -128,7 +129,7 @@ public static class GameScreens
     private static Entity LoadingScreen(Component canvas, MenuManager menu)
     {
         OpacityGroup group = Screen("Loading", canvas, Ink);
-        Label(group, "Title", "LOADING", 0f, 290f, 1280f, 50f, 36f, Paper, TextAnchor.MiddleCenter);
+        Label(group, "Title", Get(LoadingTitle), 0f, 290f, 1280f, 50f, 36f, Paper, TextAnchor.MiddleCenter);
         Image track = Box("Progress", group, 390f, 370f, 500f, 28f, Paper);
         Image inner = Box("Track", track, 4f, 4f, 492f, 20f, Night);
         Slider slider = track.Entity.AddComponent<Slider>();

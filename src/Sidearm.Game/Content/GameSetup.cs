@@ -4,7 +4,7 @@ using Sidearm.Engine.Content;
 namespace Sidearm.Game;
 
 /// <summary>
-/// Start-up of the game: the atlas, the sounds, the level maps found under assets/levels and the
+/// Start-up of the game: the atlas, the texts, the sounds, the level maps found under assets/levels and the
 /// build list of scenes. Safe to call again (everything is registered by name).
 /// </summary>
 public static class GameSetup
@@ -16,6 +16,8 @@ public static class GameSetup
     {
         FolderAssetSource assets = assetsRoot != null ? new FolderAssetSource(assetsRoot) : FolderAssetSource.FindDefault();
         var atlas = assetsRoot != null ? GameArt.Build(assets.Root) : GameArt.Atlas;
+        // The screens' texts are read now, so a bad texts file is reported at start-up, not when a screen opens.
+        _ = GameTexts.All;
         List<int> levels = GameLevels.Register(assets, atlas);
         levels.Sort();
         Levels = levels;

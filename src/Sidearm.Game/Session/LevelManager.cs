@@ -73,8 +73,8 @@ public sealed class LevelManager : Component
     private static void Fail(string error)
     {
         string level = GlobalValue.levelPlaying >= 0
-            ? "LEVEL " + GlobalValue.levelPlaying.ToString(System.Globalization.CultureInfo.InvariantCulture)
-            : "THIS LEVEL";
+            ? GameTexts.Format(GameTexts.LevelErrorLevel, GlobalValue.levelPlaying.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            : GameTexts.Get(GameTexts.LevelErrorThisLevel);
         LastFailure = (level, error);
         SceneManager.LoadScene(GameScenes.MainMenu);
     }

@@ -7,13 +7,11 @@ namespace Sidearm.Game;
 /// <summary>The start banner: which level begins, and its exit when play starts.</summary>
 public class Menu_StartScreen : Component
 {
-    public const string TestGameplay = "TEST GAMEPLAY";
-
     public Text? worldTxt;
 
     /// <summary>The banner's text for a level number; −1 is a level scene started directly.</summary>
     public static string Title(int levelPlaying)
-        => levelPlaying == -1 ? TestGameplay : "LEVEL: " + NumberText.Format(levelPlaying);
+        => levelPlaying == -1 ? GameTexts.Get(GameTexts.StartTest) : GameTexts.Format(GameTexts.StartLevel, levelPlaying);
 
     /// <summary>Fades the banner out over <paramref name="duration"/> seconds of game time.</summary>
     public void Leave(float duration)

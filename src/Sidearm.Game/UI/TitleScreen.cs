@@ -3,6 +3,7 @@ using Sidearm.Engine.Content;
 using Sidearm.Engine.Rendering;
 using Sidearm.Engine.UI;
 using static Sidearm.Game.ScreenWidgets;
+using static Sidearm.Game.GameTexts;
 
 namespace Sidearm.Game;
 
@@ -30,11 +31,11 @@ public sealed class TitleScreen : Component
         Box("Ground", canvas, 0f, 560f, 1280f, 160f, new Color(0.45f, 0.29f, 0.17f));
         Box("Grass", canvas, 0f, 548f, 1280f, 16f, new Color(0.36f, 0.7f, 0.22f));
 
-        Label(canvas, "Name", "SIDEARM", 0f, 150f, 1280f, 120f, 96f, Ink, TextAnchor.MiddleCenter);
-        Label(canvas, "Tagline", "RUN. JUMP. SHOOT.", 0f, 270f, 1280f, 40f, 24f, Color.White, TextAnchor.MiddleCenter);
-        Button play = TextButton(canvas, "PLAY", 520f, 360f, 240f, title.Play);
+        Label(canvas, "Name", Get(TitleName), 0f, 150f, 1280f, 120f, 96f, Ink, TextAnchor.MiddleCenter);
+        Label(canvas, "Tagline", Get(TitleTagline), 0f, 270f, 1280f, 40f, 24f, Color.White, TextAnchor.MiddleCenter);
+        Button play = TextButton(canvas, Get(TitlePlay), 520f, 360f, 240f, title.Play);
         EventSystem.FirstSelected = play;
-        Label(canvas, "Hint", "ENTER OR CLICK TO PLAY", 0f, 432f, 1280f, 24f, 16f, Ink, TextAnchor.MiddleCenter);
+        Label(canvas, "Hint", Get(TitleHint), 0f, 432f, 1280f, 24f, 16f, Ink, TextAnchor.MiddleCenter);
 
         if (atlas?.Find("player/idle") is Sprite hero)
         {
@@ -56,10 +57,10 @@ public sealed class TitleScreen : Component
     {
         OpacityGroup group = Screen("LevelError", canvas, new Color(0f, 0f, 0f, 0.6f));
         Image panel = Panel("Panel", group, 190f, 140f, 900f, 340f, Night);
-        Label(panel, "Title", level + " COULD NOT BE LOADED", 0f, 36f, 900f, 50f, 36f, Gold, TextAnchor.MiddleCenter);
+        Label(panel, "Title", Format(LevelErrorTitle, level), 0f, 36f, 900f, 50f, 36f, Gold, TextAnchor.MiddleCenter);
         Label(panel, "Error", error, 50f, 110f, 800f, 130f, 16f, Paper, TextAnchor.UpperLeft);
         play.Interactable = false;
-        EventSystem.FirstSelected = TextButton(panel, "OK", 330f, 256f, 240f, () =>
+        EventSystem.FirstSelected = TextButton(panel, Get(LevelErrorOk), 330f, 256f, 240f, () =>
         {
             group.Entity.SetActive(false);
             play.Interactable = true;

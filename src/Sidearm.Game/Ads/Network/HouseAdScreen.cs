@@ -13,9 +13,6 @@ namespace Sidearm.Game;
 /// </summary>
 public sealed class HouseAdScreen : Component
 {
-    public const string CloseLabel = "CLOSE";
-    public const string SkipLabel = "SKIP - NO REWARD";
-
     /// <summary>Above every screen of the game.</summary>
     public const int SortOrder = 1000;
 
@@ -143,9 +140,9 @@ public sealed class HouseAdScreen : Component
         {
             shownCount = count;
             countdown!.Value = ad is RewardedAd
-                ? "REWARD IN " + NumberText.Format(Math.Max(count, 0))
-                : count > 0 ? "CLOSE IN " + NumberText.Format(count) : string.Empty;
-            closeText!.Value = ad is RewardedAd ? SkipLabel : CloseLabel;
+                ? GameTexts.Format(GameTexts.AdRewardIn, Math.Max(count, 0))
+                : count > 0 ? GameTexts.Format(GameTexts.AdCloseIn, count) : string.Empty;
+            closeText!.Value = GameTexts.Get(ad is RewardedAd ? GameTexts.AdSkip : GameTexts.AdClose);
         }
     }
 
@@ -170,7 +167,7 @@ public sealed class HouseAdScreen : Component
         frame.Color = Ink;
         bannerBody = Box("Body", frame, 0f, 4f, ViewSize.Width, BannerView.Height - 4f, Night);
         Image tag = Box("Tag", bannerBody, 16f, 20f, 44f, 28f, Gold);
-        Label(tag, "Ad", "AD", 0f, 0f, 44f, 28f, 14f, Ink, TextAnchor.MiddleCenter);
+        Label(tag, "Ad", GameTexts.Get(GameTexts.AdTag), 0f, 0f, 44f, 28f, 14f, Ink, TextAnchor.MiddleCenter);
         bannerTitle = Label(bannerBody, "Title", string.Empty, 80f, 8f, 500f, 52f, 28f, Gold, TextAnchor.MiddleLeft);
         bannerLine = Label(bannerBody, "Line", string.Empty, 560f, 8f, 700f, 52f, 18f, Paper, TextAnchor.MiddleRight);
         banner.SetActive(false);
@@ -179,7 +176,7 @@ public sealed class HouseAdScreen : Component
         card = group.Entity;
         Image panel = Panel("Panel", group, 240f, 110f, 800f, 500f, Night);
         cardBody = panel.Transform.Find("Body")?.Entity.GetComponent<Image>();
-        Label(panel, "Tag", "ADVERTISEMENT", 24f, 24f, 300f, 24f, 14f, Paper, TextAnchor.MiddleLeft);
+        Label(panel, "Tag", GameTexts.Get(GameTexts.AdHeading), 24f, 24f, 300f, 24f, 14f, Paper, TextAnchor.MiddleLeft);
         cardTitle = Label(panel, "Title", string.Empty, 0f, 120f, 800f, 80f, 54f, Gold, TextAnchor.MiddleCenter);
         cardLine = Label(panel, "Line", string.Empty, 0f, 215f, 800f, 40f, 18f, Paper, TextAnchor.MiddleCenter);
 
@@ -191,7 +188,7 @@ public sealed class HouseAdScreen : Component
         progressFill.FillAmount = 0f;
 
         countdown = Label(panel, "Countdown", string.Empty, 0f, 340f, 800f, 30f, 18f, Paper, TextAnchor.MiddleCenter);
-        closeButton = TextButton(panel, CloseLabel, 240f, 400f, 320f, Close);
+        closeButton = TextButton(panel, GameTexts.Get(GameTexts.AdClose), 240f, 400f, 320f, Close);
         closeButton.Navigation = Navigation.None;
         closeButton.IsCancel = true;
         closeFrame = closeButton.Transform.Parent!.Entity;
