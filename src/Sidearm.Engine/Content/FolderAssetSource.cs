@@ -35,6 +35,22 @@ public sealed class FolderAssetSource : IAssetSource
     }
 
     /// <summary>
+    /// The files directly in <paramref name="folder"/> (relative to the root) that end in
+    /// <paramref name="extension"/>, in name order, so that content is read in the same order on
+    /// every machine; none when the folder does not exist.
+    /// </summary>
+    public List<string> Files(string folder, string extension)
+    {
+        string dir = Path.Combine(Root, folder);
+        var files = Directory.Exists(dir) ? new List<string>(Directory.EnumerateFiles(dir, "*" + extension)) : new List<string>();
+        files.Sort(StringComparer.Ordinal);
+        return files;
+    }
+
+    /// <summary>A file's name as content errors give it: relative to the root, '/'-separated.</summary>
+    public string NameOf(string file) => Path.GetRelativePath(Root, file).Replace('\\', '/');
+
+    /// <summary>
     /// The assets folder that ships beside the program, or the repository's one when running from
     /// a build folder without a copy.
     /// </summary>

@@ -24,7 +24,8 @@ public static class GameArt
     /// <summary>Packs the art under <paramref name="assetsRoot"/>; throws <see cref="ArtFormatException"/> on a bad file.</summary>
     public static SpriteAtlas Build(string assetsRoot)
     {
-        string art = Path.Combine(assetsRoot, ArtFolder);
+        var assets = new FolderAssetSource(assetsRoot);
+        string art = Path.Combine(assets.Root, ArtFolder);
         var palettes = new Dictionary<string, Palette>(StringComparer.Ordinal);
         string paletteDir = Path.Combine(art, "palettes");
         if (Directory.Exists(paletteDir))
@@ -32,7 +33,7 @@ public static class GameArt
             foreach (string file in Directory.EnumerateFiles(paletteDir, "*.pal"))
             {
                 string name = Path.GetFileNameWithoutExtension(file);
-                palettes[name] = Palette.Parse(name, File.ReadAllText(file), RelativeName(assetsRoot, file));
+                palettes[name] = Palette.Parse(name, File.ReadAllText(file), assets.NameOf(file));
             }
         }
 
@@ -45,7 +46,7 @@ public static class GameArt
             files.Sort(StringComparer.Ordinal);
             foreach (string file in files)
             {
-                builder.AddArt(File.ReadAllText(file), RelativeName(assetsRoot, file), n => palettes.TryGetValue(n, out Palette? p) ? p : null);
+                builder.AddArt(File.ReadAllText(file), assets.NameOf(file), n => palettes.TryGetValue(n, out Palette? p) ? p : null);
             }
         }
 
@@ -79,6 +80,4 @@ public static class GameArt
         ArtAnimation? animation = atlas?.Animation(art);
         return new AnimationClip(clipName, copy, animation?.Fps ?? fallbackFps, loop ?? animation?.Loop ?? true);
     }
-
-    private static string RelativeName(string root, string file) => Path.GetRelativePath(root, file).Replace('\\', '/');
 }

@@ -20,25 +20,26 @@ public static class GameAudio
     /// <summary>Reads the sound and music files under <paramref name="assetsRoot"/>; throws <see cref="ContentFormatException"/> on a bad file.</summary>
     public static SoundLibrary Create(string assetsRoot)
     {
+        var assets = new FolderAssetSource(assetsRoot);
         var library = new SoundLibrary();
-        foreach (string file in Files(assetsRoot, SoundsFolder, SoundFile.Extension))
+        foreach (string file in assets.Files(SoundsFolder, SoundFile.Extension))
         {
-            library.AddEffect(Path.GetFileNameWithoutExtension(file), SoundFile.Parse(File.ReadAllText(file), RelativeName(assetsRoot, file)));
+            library.AddEffect(Path.GetFileNameWithoutExtension(file), SoundFile.Parse(File.ReadAllText(file), assets.NameOf(file)));
         }
 
         var band = new Dictionary<string, SoundPreset>(StringComparer.Ordinal);
-        foreach (string file in Files(assetsRoot, MusicFolder, TuneFile.BandExtension))
+        foreach (string file in assets.Files(MusicFolder, TuneFile.BandExtension))
         {
-            foreach (KeyValuePair<string, SoundPreset> instrument in TuneFile.ParseBand(File.ReadAllText(file), RelativeName(assetsRoot, file)))
+            foreach (KeyValuePair<string, SoundPreset> instrument in TuneFile.ParseBand(File.ReadAllText(file), assets.NameOf(file)))
             {
                 band[instrument.Key] = instrument.Value;
             }
         }
 
-        foreach (string file in Files(assetsRoot, MusicFolder, TuneFile.Extension))
+        foreach (string file in assets.Files(MusicFolder, TuneFile.Extension))
         {
             string name = MusicFolder + "/" + Path.GetFileNameWithoutExtension(file);
-            library.AddMusic(TuneFile.Parse(name, File.ReadAllText(file), RelativeName(assetsRoot, file), band));
+            library.AddMusic(TuneFile.Parse(name, File.ReadAllText(file), assets.NameOf(file), band));
         }
 
         return library;
@@ -46,14 +47,4 @@ public static class GameAudio
 
     /// <summary>Writes every clip as a WAV file into <paramref name="folder"/> (--export-sounds).</summary>
     public static List<string> ExportSounds(string folder) => Library.ExportWavs(folder);
-
-    private static List<string> Files(string root, string folder, string extension)
-    {
-        string dir = Path.Combine(root, folder);
-        var files = Directory.Exists(dir) ? new List<string>(Directory.EnumerateFiles(dir, "*" + extension)) : new List<string>();
-        files.Sort(StringComparer.Ordinal);
-        return files;
-    }
-
-    private static string RelativeName(string root, string file) => Path.GetRelativePath(root, file).Replace('\\', '/');
 }

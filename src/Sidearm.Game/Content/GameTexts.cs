@@ -72,13 +72,11 @@ public static class GameTexts
     /// <summary>Reads every texts file under <paramref name="assetsRoot"/>; throws <see cref="ContentFormatException"/> on a bad or missing text.</summary>
     public static Dictionary<string, TextEntry> Load(string assetsRoot)
     {
+        var assets = new FolderAssetSource(assetsRoot);
         var texts = new Dictionary<string, TextEntry>(StringComparer.Ordinal);
-        string dir = Path.Combine(assetsRoot, Folder);
-        var files = Directory.Exists(dir) ? new List<string>(Directory.EnumerateFiles(dir, "*" + TextFile.Extension)) : new List<string>();
-        files.Sort(StringComparer.Ordinal);
-        foreach (string file in files)
+        foreach (string file in assets.Files(Folder, TextFile.Extension))
         {
-            TextFile.Parse(File.ReadAllText(file), Path.GetRelativePath(assetsRoot, file).Replace('\\', '/'), texts);
+            TextFile.Parse(File.ReadAllText(file), assets.NameOf(file), texts);
         }
 
         Check(texts);
