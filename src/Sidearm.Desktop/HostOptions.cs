@@ -16,7 +16,7 @@ internal sealed record HostOptions
     private const string Footer = """
         Keys: F11 or Alt+Enter full screen, F12 screenshot, F3 debug overlay.
         Exit codes: 0 done, 1 bad command line or input script, 2 no display,
-        3 no usable graphics device, 4 the game failed.
+        3 no usable graphics device, 4 the game failed, 5 --check-levels found problems.
         """;
 
     private static readonly Option<int?> LevelOption = WholeNumber("--level", "N", "start in level N", 1);
@@ -36,6 +36,8 @@ internal sealed record HostOptions
     private static readonly Option<bool> DebugOption = Flag("--debug", "turn on the level debug keys (Ctrl+R, L, G, F, U) in a release build");
     private static readonly Option<string?> ExportAtlasOption = Text("--export-atlas", "FILE", "write the packed art atlas to FILE (PNG) and exit");
     private static readonly Option<string?> ExportSoundsOption = Text("--export-sounds", "DIR", "write every sound and music clip to DIR (WAV) and exit");
+    private static readonly Option<string?> ExportTiledTypesOption = Text("--export-tiled-types", "FILE", "write the Tiled project of the map classes to FILE and exit");
+    private static readonly Option<bool> CheckLevelsOption = Flag("--check-levels", "check every map in assets/levels, list each problem, and exit");
 
     private static readonly RootCommand Command = BuildCommand();
 
@@ -80,6 +82,10 @@ internal sealed record HostOptions
 
     public string? ExportSounds { get; init; }
 
+    public string? ExportTiledTypes { get; init; }
+
+    public bool CheckLevels { get; init; }
+
     /// <summary>Parses the arguments; on a mistake returns null and says what is wrong in <paramref name="error"/>.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -115,6 +121,8 @@ internal sealed record HostOptions
             Debug = result.GetValue(DebugOption),
             ExportAtlas = result.GetValue(ExportAtlasOption),
             ExportSounds = result.GetValue(ExportSoundsOption),
+            ExportTiledTypes = result.GetValue(ExportTiledTypesOption),
+            CheckLevels = result.GetValue(CheckLevelsOption),
         };
     }
 
@@ -175,7 +183,7 @@ internal sealed record HostOptions
         {
             LevelOption, SceneOption, WindowedOption, FullScreenOption, MuteOption, DataDirOption, SeedOption,
             FramesOption, ScreenshotOption, InputScriptOption, StatsOption, AdsOption, AdLoadDelayOption,
-            ReportStartupOption, DebugOption, ExportAtlasOption, ExportSoundsOption,
+            ReportStartupOption, DebugOption, ExportAtlasOption, ExportSoundsOption, ExportTiledTypesOption, CheckLevelsOption,
         };
 
         // The game has no version to show; --version stays an unknown option.

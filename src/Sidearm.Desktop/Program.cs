@@ -13,6 +13,7 @@ public static class Program
     public const int ExitNoDisplay = 2;
     public const int ExitNoGraphics = 3;
     public const int ExitFailed = 4;
+    public const int ExitLevelProblems = 5;
 
     public static int Main(string[] args)
     {
@@ -30,9 +31,14 @@ public static class Program
             return ExitOk;
         }
 
-        if (options.ExportAtlas != null || options.ExportSounds != null)
+        if (options.ExportAtlas != null || options.ExportSounds != null || options.ExportTiledTypes != null)
         {
             return Export(options);
+        }
+
+        if (options.CheckLevels)
+        {
+            return Sidearm.Game.LevelCheck.Run(Console.Out) == 0 ? ExitOk : ExitLevelProblems;
         }
 
         InputScript? script = null;
@@ -114,6 +120,12 @@ public static class Program
             {
                 List<string> files = Sidearm.Game.GameAudio.ExportSounds(options.ExportSounds);
                 Console.WriteLine(files.Count + " sounds written to " + options.ExportSounds);
+            }
+
+            if (options.ExportTiledTypes != null)
+            {
+                Sidearm.Game.GameTiledProject.Export(options.ExportTiledTypes);
+                Console.WriteLine("Tiled project written to " + options.ExportTiledTypes);
             }
 
             return ExitOk;

@@ -22,14 +22,25 @@ public sealed class LevelBuilder
     private readonly Func<string, Sprite?>? _sprites;
 
     /// <param name="sprites">Finds a tile's sprite by name (the atlas); tiles draw nothing without it.</param>
-    public LevelBuilder(Func<string, Sprite?>? sprites = null)
+    /// <param name="defaultRootClass">The root's class for a map that names none, or null for a plain root.</param>
+    public LevelBuilder(Func<string, Sprite?>? sprites = null, string? defaultRootClass = null)
     {
         _sprites = sprites;
+        DefaultRootClass = defaultRootClass ?? string.Empty;
     }
+
+    /// <summary>
+    /// The class a map's root gets when the map names none. Tiled before 1.9 has no map class and
+    /// drops it on save, so maps that all share one root class need not rely on it.
+    /// </summary>
+    public string DefaultRootClass { get; }
+
+    /// <summary>The template the root of <paramref name="map"/> is built from, or empty for a plain root.</summary>
+    public string RootClass(TiledMap map) => map.Class.Length > 0 ? map.Class : DefaultRootClass;
 
     public Entity Build(TiledMap map, string rootName)
     {
-        var run = new Run(map, _sprites);
+        var run = new Run(map, _sprites, RootClass(map));
         Construction.Begin();
         try
         {
@@ -58,6 +69,7 @@ public sealed class LevelBuilder
     private sealed class Run
     {
         private readonly TiledMap _map;
+        private readonly string _rootClass;
         private readonly Func<string, Sprite?>? _sprites;
         private readonly MapSpace _space;
         private readonly PropertyApplier _properties;
@@ -66,9 +78,10 @@ public sealed class LevelBuilder
         private int _order;
         private bool _seenSolid;
 
-        public Run(TiledMap map, Func<string, Sprite?>? sprites)
+        public Run(TiledMap map, Func<string, Sprite?>? sprites, string rootClass)
         {
             _map = map;
+            _rootClass = rootClass;
             _sprites = sprites;
             _space = new MapSpace(map);
             _properties = new PropertyApplier(map.File);
@@ -82,7 +95,7 @@ public sealed class LevelBuilder
         public Entity Build(string rootName)
         {
             Current = "map";
-            Root = _map.Class.Length > 0 ? Instantiate(_map.Class, null, "map") : new Entity();
+            Root = _rootClass.Length > 0 ? Instantiate(_rootClass, null, "map") : new Entity();
             Root.Name = rootName;
             var info = Root.AddComponent<LevelMapInfo>();
             info.File = _map.File;

@@ -8,10 +8,11 @@ public sealed class LevelLoader
     private readonly TiledMapReader _reader;
     private readonly LevelBuilder _builder;
 
-    public LevelLoader(IAssetSource source, Func<string, Sprite?>? sprites = null)
+    /// <param name="defaultRootClass">The root's class for maps that name none (see <see cref="LevelBuilder.DefaultRootClass"/>).</param>
+    public LevelLoader(IAssetSource source, Func<string, Sprite?>? sprites = null, string? defaultRootClass = null)
     {
         _reader = new TiledMapReader(source);
-        _builder = new LevelBuilder(sprites);
+        _builder = new LevelBuilder(sprites, defaultRootClass);
     }
 
     public TiledMap Read(string path) => _reader.Read(path);

@@ -27,9 +27,10 @@ public static class LevelMaps
     }
 
     /// <summary>Registers every levels/level-N.tmj of an assets folder; returns the level numbers found, in order.</summary>
-    public static List<int> RegisterFolder(FolderAssetSource source, Func<string, Sprite?>? sprites = null)
+    /// <param name="defaultRootClass">The root's class for maps that name none.</param>
+    public static List<int> RegisterFolder(FolderAssetSource source, Func<string, Sprite?>? sprites = null, string? defaultRootClass = null)
     {
-        var loader = new LevelLoader(source, sprites);
+        var loader = new LevelLoader(source, sprites, defaultRootClass);
         var levels = new List<int>();
         string dir = Path.Combine(source.Root, Folder);
         if (!Directory.Exists(dir))

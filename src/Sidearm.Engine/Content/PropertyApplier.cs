@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
@@ -14,8 +13,6 @@ namespace Sidearm.Engine.Content;
 /// </summary>
 internal sealed class PropertyApplier
 {
-    private static readonly ConcurrentDictionary<(Type, string), MemberInfo?> Members = new();
-
     private readonly string _file;
 
     public PropertyApplier(string file)
@@ -86,7 +83,7 @@ internal sealed class PropertyApplier
                 continue;
             }
 
-            MemberInfo? m = Members.GetOrAdd((c.GetType(), member), static key => Lookup(key.Item1, key.Item2));
+            MemberInfo? m = MapFields.Find(c.GetType(), member);
             if (m != null)
             {
                 return new PropertyTarget(c, m);
@@ -94,18 +91,6 @@ internal sealed class PropertyApplier
         }
 
         return null;
-    }
-
-    private static MemberInfo? Lookup(Type type, string name)
-    {
-        FieldInfo? field = type.GetField(name, BindingFlags.Instance | BindingFlags.Public);
-        if (field != null && !field.IsInitOnly)
-        {
-            return field;
-        }
-
-        PropertyInfo? prop = type.GetProperty(name, BindingFlags.Instance | BindingFlags.Public);
-        return prop?.SetMethod is { IsPublic: true } && prop.GetIndexParameters().Length == 0 ? prop : null;
     }
 
     private void Assign(PropertyTarget target, TiledProperty p, string owner)

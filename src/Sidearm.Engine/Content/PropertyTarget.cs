@@ -5,7 +5,7 @@ namespace Sidearm.Engine.Content;
 /// <summary>A public field or settable property of a component that a map property writes to.</summary>
 internal readonly record struct PropertyTarget(Component Component, MemberInfo Member)
 {
-    public Type Type => Member is FieldInfo f ? f.FieldType : ((PropertyInfo)Member).PropertyType;
+    public Type Type => MapFields.TypeOf(Member);
 
     public void Set(object? value)
     {

@@ -1,3 +1,5 @@
+using Sidearm.Engine.Content;
+
 namespace Sidearm.Engine;
 
 /// <summary>
@@ -26,6 +28,16 @@ public sealed class EntityTemplate
             int slash = Path.LastIndexOf('/');
             return slash >= 0 ? Path[(slash + 1)..] : Path;
         }
+    }
+
+    /// <summary>Where a level map may name this template as a class; <see cref="MapClassUse.None"/> for templates only code builds.</summary>
+    public MapClassUse MapUse { get; private set; }
+
+    /// <summary>Declares the template a class that level maps may use (and the Tiled project lists); returns it.</summary>
+    public EntityTemplate ForMaps(MapClassUse use = MapClassUse.Object)
+    {
+        MapUse = use;
+        return this;
     }
 
     public override string ToString() => Path;

@@ -63,7 +63,7 @@ public static class GameGuns
             GunRow gun = row;
             Templates.Register(BulletPath(gun.Id), () => BuildBullet(atlas, gun));
             Templates.Register(GunPath(gun.Id), () => BuildGun(gun));
-            Templates.Register(PickupPath(gun.Id), () => BuildPickup(atlas, gun.Id));
+            Templates.Register(PickupPath(gun.Id), () => BuildPickup(atlas, gun.Id)).ForMaps();
         }
     }
 

@@ -20,15 +20,18 @@ public static class GameLevels
     public const string DeadZone = "DeadZone";
     public const string FinishFlag = "FinishFlag";
 
+    /// <summary>A checkpoint's trigger, in world units, when the map gives it no rectangle of its own.</summary>
+    public static readonly System.Numerics.Vector2 CheckpointSize = new(1f, 2f);
+
     /// <summary>Registers the object templates and every level map found; returns the level numbers.</summary>
     public static List<int> Register(FolderAssetSource assets, SpriteAtlas? atlas = null)
     {
-        Templates.Register(LevelMap, () => { var e = new Entity(LevelMap); e.AddComponent<LevelMapType>(); return e; });
-        Templates.Register(StartPoint, () => new Entity(StartPoint) { Tag = StartPoint });
-        Templates.Register(Checkpoint, () => CheckpointWithFlag(atlas));
-        Templates.Register(DeadZone, () => Trigger(new Entity(DeadZone) { Tag = DeadZone }, 1f, 1f));
-        Templates.Register(FinishFlag, () => FinishFlagWithCelebration(atlas));
-        return LevelMaps.RegisterFolder(assets, atlas != null ? atlas.Find : null);
+        Templates.Register(LevelMap, () => { var e = new Entity(LevelMap); e.AddComponent<LevelMapType>(); return e; }).ForMaps(MapClassUse.Map);
+        Templates.Register(StartPoint, () => new Entity(StartPoint) { Tag = StartPoint }).ForMaps();
+        Templates.Register(Checkpoint, () => CheckpointWithFlag(atlas)).ForMaps();
+        Templates.Register(DeadZone, () => Trigger(new Entity(DeadZone) { Tag = DeadZone }, 1f, 1f)).ForMaps();
+        Templates.Register(FinishFlag, () => FinishFlagWithCelebration(atlas)).ForMaps();
+        return LevelMaps.RegisterFolder(assets, atlas != null ? atlas.Find : null, LevelMap);
     }
 
     /// <summary>Writes the image Tiled shows for the world-1 tileset, from the atlas.</summary>
@@ -55,7 +58,7 @@ public static class GameLevels
     /// <summary>A checkpoint whose flag is raised, waving, once the player has touched it.</summary>
     private static Entity CheckpointWithFlag(SpriteAtlas? atlas)
     {
-        Entity e = Trigger(Drawn(new Entity(Checkpoint) { Tag = Checkpoint }, atlas, "item/checkpoint"), 1f, 2f);
+        Entity e = Trigger(Drawn(new Entity(Checkpoint) { Tag = Checkpoint }, atlas, "item/checkpoint"), CheckpointSize.X, CheckpointSize.Y);
         var flag = e.AddComponent<CheckpointFlag>();
         flag.soundRaise = GameAudio.Library.Get(GameSounds.Pickup);
         IReadOnlyList<Sprite> waving = atlas?.Frames("item/checkpoint_on") ?? Array.Empty<Sprite>();

@@ -28,9 +28,9 @@ public static class GamePickups
     {
         SoundLibrary clips = GameAudio.Library;
         Templates.Register(Sparkle, () => Sparkles(atlas));
-        Templates.Register(Coin, () => Item(atlas, Coin, "item/coin", ItemType.Type.coin, clips.Get(GameSounds.Coin), tag: Magnet.CoinTag));
-        Templates.Register(Dart, () => Item(atlas, Dart, "item/dart", ItemType.Type.dart, clips.Get(GameSounds.Pickup)));
-        Templates.Register(Heart, () => Item(atlas, Heart, "item/heart", ItemType.Type.hearth, clips.Get(GameSounds.Pickup)));
+        Templates.Register(Coin, () => Item(atlas, Coin, "item/coin", ItemType.Type.coin, clips.Get(GameSounds.Coin), tag: Magnet.CoinTag)).ForMaps();
+        Templates.Register(Dart, () => Item(atlas, Dart, "item/dart", ItemType.Type.dart, clips.Get(GameSounds.Pickup))).ForMaps();
+        Templates.Register(Heart, () => Item(atlas, Heart, "item/heart", ItemType.Type.hearth, clips.Get(GameSounds.Pickup))).ForMaps();
         Templates.Register(Key, () =>
         {
             Entity e = Drawn(new Entity(Key), atlas, "item/key", 0.45f);
@@ -38,7 +38,7 @@ public static class GamePickups
             key.sound = clips.Get(GameSounds.Pickup);
             key.effect = Templates.Load(Sparkle);
             return e;
-        });
+        }).ForMaps();
         Templates.Register(MagnetPickup, () =>
         {
             Entity e = Drawn(new Entity(MagnetPickup), atlas, "item/magnet", 0.45f);
@@ -46,7 +46,7 @@ public static class GamePickups
             item.sound = clips.Get(GameSounds.Upgrade);
             item.Effect = Templates.Load(Sparkle);
             return e;
-        });
+        }).ForMaps();
     }
 
     /// <summary>Gives the level's player its magnet, with the display's icon.</summary>

@@ -41,7 +41,7 @@ public static class GameTraps
             e.AddComponent<SpikeStrip>();
             e.AddComponent<GiveDamageToPlayer>().DamageToPlayer = SpikeDamage;
             return e;
-        });
+        }).ForMaps();
         Templates.Register(Crate, () =>
         {
             // On the ground layer: the player stands on it and the player's bullets stop at it.
@@ -62,7 +62,7 @@ public static class GameTraps
             crate.HurtEffect = Templates.Load(CrateHit);
             crate.DestroyEffect = Templates.Load(CrateBreak);
             return e;
-        });
+        }).ForMaps();
     }
 
     /// <summary>An effect that plays its animation once and then destroys itself: these are created, not pooled.</summary>

@@ -1,0 +1,15 @@
+namespace Sidearm.Engine.Content;
+
+/// <summary>The kinds of component field a map property can set, as Tiled names its property types.</summary>
+public enum MapFieldKind
+{
+    String,
+    Bool,
+    Int,
+    Float,
+    Color,
+    Enum,
+
+    /// <summary>A reference to another object of the map: an entity, its transform or one of its components.</summary>
+    Object,
+}

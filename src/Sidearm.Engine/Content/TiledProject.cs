@@ -1,0 +1,256 @@
+using System.Reflection;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Sidearm.Engine.Content;
+
+/// <summary>
+/// Writes a Tiled project (Tiled 1.9 or newer) whose custom types are the map classes: one class
+/// per template declared for maps, whose members are the public fields its components let a map set,
+/// with their kinds and the template's own values as defaults; the enums those fields use; and
+/// the two tile layer roles. A designer then picks a class from Tiled's list and sees every
+/// property it takes, so neither can be misspelt.
+/// </summary>
+public static class TiledProject
+{
+    /// <summary>Tiled's colour for a class that has not been given one.</summary>
+    private const string ClassColor = "#ffa0a0a4";
+
+    /// <summary>The project for the templates declared for maps, with its asset folders relative to the project file.</summary>
+    public static string Build(IEnumerable<EntityTemplate> templates, IReadOnlyList<string> folders)
+    {
+        var classes = new List<ClassType>();
+        var enums = new SortedDictionary<string, Type>(StringComparer.Ordinal);
+        foreach (EntityTemplate t in templates)
+        {
+            if (t.MapUse != MapClassUse.None)
+            {
+                classes.Add(new ClassType(t.Path, t.MapUse == MapClassUse.Map ? "map" : "object", Members(t, enums)));
+            }
+        }
+
+        classes.Add(new ClassType(LevelBuilder.GroundLayer, "layer", new List<Member>()));
+        classes.Add(new ClassType(LevelBuilder.PlatformLayer, "layer", new List<Member>()));
+        classes.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
+        return Write(classes, enums, folders);
+    }
+
+    /// <summary>The name a C# enum has in the project: nested types keep their outer type's name ("ItemType.Type").</summary>
+    public static string EnumName(Type type) => type.DeclaringType != null ? EnumName(type.DeclaringType) + "." + type.Name : type.Name;
+
+    /// <summary>
+    /// The members of a template's root as the loader finds them: a plain name reaches the first
+    /// component that has it, so a later component's field of the same name is listed as
+    /// "Component.field". The template is built in a batch that never wakes, so building it has no
+    /// effect on the game.
+    /// </summary>
+    private static List<Member> Members(EntityTemplate template, SortedDictionary<string, Type> enums)
+    {
+        var members = new List<Member>();
+        var taken = new HashSet<string>(StringComparer.Ordinal);
+        Entity? root = null;
+        Construction.Begin();
+        try
+        {
+            root = template.Build();
+            foreach (Component c in root.Components)
+            {
+                foreach (FieldInfo m in MapFields.Fields(c.GetType()))
+                {
+                    string name = m.Name;
+                    if (!taken.Add(name) && !taken.Add(name = c.GetType().Name + "." + m.Name))
+                    {
+                        continue;
+                    }
+
+                    Type type = Nullable.GetUnderlyingType(m.FieldType) ?? m.FieldType;
+                    MapFieldKind kind = MapFields.Kind(type)!.Value;
+                    if (kind == MapFieldKind.Enum)
+                    {
+                        enums[EnumName(type)] = type;
+                    }
+
+                    members.Add(new Member(name, kind, type, m.GetValue(c)));
+                }
+            }
+        }
+        finally
+        {
+            if (root != null)
+            {
+                Lifecycle.DestroyNow(root);
+            }
+
+            Construction.End();
+        }
+
+        members.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
+        return members;
+    }
+
+    private static string Write(List<ClassType> classes, SortedDictionary<string, Type> enums, IReadOnlyList<string> folders)
+    {
+        var buffer = new MemoryStream();
+        var options = new JsonWriterOptions { Indented = true, IndentSize = 4, NewLine = "\n", Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+        using (var w = new Utf8JsonWriter(buffer, options))
+        {
+            w.WriteStartObject();
+            w.WriteString("automappingRulesFile", string.Empty);
+            w.WriteStartArray("commands");
+            w.WriteEndArray();
+            w.WriteNumber("compatibilityVersion", 1100);
+            w.WriteString("extensionsPath", "extensions");
+            w.WriteStartArray("folders");
+            foreach (string folder in folders)
+            {
+                w.WriteStringValue(folder);
+            }
+
+            w.WriteEndArray();
+            w.WriteStartArray("properties");
+            w.WriteEndArray();
+            w.WriteStartArray("propertyTypes");
+            int id = 1;
+            foreach (ClassType c in classes)
+            {
+                WriteClass(w, c, id++);
+            }
+
+            foreach (KeyValuePair<string, Type> e in enums)
+            {
+                WriteEnum(w, e.Key, e.Value, id++);
+            }
+
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
+    }
+
+    private static void WriteClass(Utf8JsonWriter w, ClassType c, int id)
+    {
+        w.WriteStartObject();
+        w.WriteString("color", ClassColor);
+        w.WriteBoolean("drawFill", true);
+        w.WriteNumber("id", id);
+        w.WriteStartArray("members");
+        foreach (Member m in c.Members)
+        {
+            w.WriteStartObject();
+            w.WriteString("name", m.Name);
+            if (m.Kind == MapFieldKind.Enum)
+            {
+                w.WriteString("propertyType", EnumName(m.Type));
+            }
+
+            w.WriteString("type", TiledType(m.Kind));
+            w.WritePropertyName("value");
+            WriteValue(w, m);
+            w.WriteEndObject();
+        }
+
+        w.WriteEndArray();
+        w.WriteString("name", c.Name);
+        w.WriteString("type", "class");
+        w.WriteStartArray("useAs");
+        w.WriteStringValue(c.UseAs);
+        w.WriteEndArray();
+        w.WriteEndObject();
+    }
+
+    private static void WriteEnum(Utf8JsonWriter w, string name, Type type, int id)
+    {
+        w.WriteStartObject();
+        w.WriteNumber("id", id);
+        w.WriteString("name", name);
+        w.WriteString("storageType", "string");
+        w.WriteString("type", "enum");
+        w.WriteStartArray("values");
+        foreach (string value in Enum.GetNames(type))
+        {
+            w.WriteStringValue(value);
+        }
+
+        w.WriteEndArray();
+        w.WriteBoolean("valuesAsFlags", type.IsDefined(typeof(FlagsAttribute), false));
+        w.WriteEndObject();
+    }
+
+    private static string TiledType(MapFieldKind kind) => kind switch
+    {
+        MapFieldKind.Bool => "bool",
+        MapFieldKind.Int => "int",
+        MapFieldKind.Float => "float",
+        MapFieldKind.Color => "color",
+        MapFieldKind.Object => "object",
+        _ => "string",
+    };
+
+    private static void WriteValue(Utf8JsonWriter w, Member m)
+    {
+        object? v = m.Default;
+        switch (m.Kind)
+        {
+            case MapFieldKind.Bool:
+                w.WriteBooleanValue(v is true);
+                break;
+            case MapFieldKind.Int:
+                w.WriteNumberValue(v == null ? 0L : Convert.ToInt64(v, System.Globalization.CultureInfo.InvariantCulture));
+                break;
+            case MapFieldKind.Float:
+                WriteNumber(w, v);
+                break;
+            case MapFieldKind.Color:
+                w.WriteStringValue(v is Color c ? Hex(c) : string.Empty);
+                break;
+            case MapFieldKind.Enum:
+                w.WriteStringValue(EnumText(m.Type, v));
+                break;
+            case MapFieldKind.Object:
+                // References are map data: a template cannot point at an object of a map it does not know.
+                w.WriteNumberValue(0);
+                break;
+            default:
+                w.WriteStringValue(v as string ?? string.Empty);
+                break;
+        }
+    }
+
+    /// <summary>Floats as their shortest decimal text (0.1, not 0.100000001490116), so defaults read as written in code.</summary>
+    private static void WriteNumber(Utf8JsonWriter w, object? v)
+    {
+        double d = v switch
+        {
+            float f => double.Parse(f.ToString("R", System.Globalization.CultureInfo.InvariantCulture), System.Globalization.CultureInfo.InvariantCulture),
+            double x => x,
+            _ => 0d,
+        };
+        w.WriteNumberValue(double.IsFinite(d) ? d : 0d);
+    }
+
+    /// <summary>Tiled's colour text, #aarrggbb.</summary>
+    private static string Hex(Color c)
+    {
+        uint rgba = c.ToRgba32();
+        uint argb = ((rgba >> 24) << 24) | ((rgba & 0xff) << 16) | (((rgba >> 8) & 0xff) << 8) | ((rgba >> 16) & 0xff);
+        return "#" + argb.ToString("x8", System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>An enum value as Tiled stores it: its name, or for flags the names joined by commas.</summary>
+    private static string EnumText(Type type, object? v)
+    {
+        if (v == null || !Enum.IsDefined(type, v) && !type.IsDefined(typeof(FlagsAttribute), false))
+        {
+            return v == null ? Enum.GetNames(type).FirstOrDefault() ?? string.Empty : string.Empty;
+        }
+
+        string text = v.ToString()!.Replace(", ", ",", StringComparison.Ordinal);
+        return char.IsDigit(text[0]) || text[0] == '-' ? string.Empty : text;
+    }
+
+    private sealed record ClassType(string Name, string UseAs, List<Member> Members);
+
+    private sealed record Member(string Name, MapFieldKind Kind, Type Type, object? Default);
+}

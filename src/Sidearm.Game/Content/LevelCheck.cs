@@ -1,0 +1,121 @@
+using System.Numerics;
+using Sidearm.Engine.Content;
+
+namespace Sidearm.Game;
+
+/// <summary>
+/// Checks every map in assets/levels before a player meets it: what the engine's checker finds
+/// (unknown classes, bad properties, objects outside the map, a map that does not build), and the
+/// game's own rules: one start point, a finish, and checkpoints that do not overlap, since
+/// touching two at once would leave the respawn point to the order of the contacts.
+/// </summary>
+public static class LevelCheck
+{
+    /// <summary>Classes that end a level when the player reaches them.</summary>
+    public static readonly string[] FinishClasses = { GameLevels.FinishFlag };
+
+    /// <summary>Checks each .tmj file of the levels folder, in name order; the game's templates must be registered.</summary>
+    public static List<LevelProblem> CheckFolder(FolderAssetSource assets, out int maps)
+    {
+        var problems = new List<LevelProblem>();
+        var checker = new LevelChecker(assets, GameLevels.LevelMap);
+        string dir = Path.Combine(assets.Root, LevelMaps.Folder);
+        var files = Directory.Exists(dir) ? Directory.GetFiles(dir, "*.tmj") : Array.Empty<string>();
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (string file in files)
+        {
+            problems.AddRange(Check(checker, LevelMaps.Folder + "/" + Path.GetFileName(file)));
+        }
+
+        maps = files.Length;
+        return problems;
+    }
+
+    /// <summary>Every problem of one map, given by its path inside the assets.</summary>
+    public static List<LevelProblem> Check(LevelChecker checker, string path)
+    {
+        List<LevelProblem> problems = checker.Check(path, out TiledMap? map);
+        if (map != null)
+        {
+            AddGameRules(map, problems);
+        }
+
+        return problems;
+    }
+
+    /// <summary>Sets the game up, checks the levels and prints each problem; returns how many there were.</summary>
+    public static int Run(TextWriter output, string? assetsRoot = null)
+    {
+        GameSetup.Initialize(assetsRoot);
+        FolderAssetSource assets = assetsRoot != null ? new FolderAssetSource(assetsRoot) : FolderAssetSource.FindDefault();
+        List<LevelProblem> problems = CheckFolder(assets, out int maps);
+        foreach (LevelProblem p in problems)
+        {
+            output.WriteLine(p);
+        }
+
+        output.WriteLine(problems.Count == 0
+            ? maps + " level maps checked: no problems"
+            : maps + " level maps checked: " + problems.Count + (problems.Count == 1 ? " problem" : " problems"));
+        return problems.Count;
+    }
+
+    private static void AddGameRules(TiledMap map, List<LevelProblem> problems)
+    {
+        var checkpoints = new List<(TiledObject Object, Vector2 Min, Vector2 Max)>();
+        TiledObject? start = null;
+        bool finish = false;
+        foreach ((TiledObject o, Vector2 offset) in LevelChecker.Objects(map))
+        {
+            if (o.Class == GameLevels.StartPoint)
+            {
+                if (start != null)
+                {
+                    problems.Add(new LevelProblem(map.File, o.Describe(), null, "a second start point (the first is " + start.Describe() + "); a level starts at one"));
+                }
+
+                start ??= o;
+            }
+            else if (Array.IndexOf(FinishClasses, o.Class) >= 0)
+            {
+                finish = true;
+            }
+            else if (o.Class == GameLevels.Checkpoint)
+            {
+                (Vector2 min, Vector2 max) = CheckpointBox(map, o, offset);
+                foreach ((TiledObject other, Vector2 otherMin, Vector2 otherMax) in checkpoints)
+                {
+                    if (min.X < otherMax.X && otherMin.X < max.X && min.Y < otherMax.Y && otherMin.Y < max.Y)
+                    {
+                        problems.Add(new LevelProblem(map.File, o.Describe(), null, "it overlaps the checkpoint " + other.Describe() + "; a player would touch both at once"));
+                    }
+                }
+
+                checkpoints.Add((o, min, max));
+            }
+        }
+
+        if (start == null)
+        {
+            problems.Add(new LevelProblem(map.File, null, null, "there is no start point (an object of class " + GameLevels.StartPoint + ")"));
+        }
+
+        if (!finish)
+        {
+            problems.Add(new LevelProblem(map.File, null, null, "there is no finish (an object of class " + string.Join(" or ", FinishClasses) + ")"));
+        }
+    }
+
+    /// <summary>The checkpoint's trigger in Tiled pixels: the rectangle drawn for it, or its own size around a point.</summary>
+    private static (Vector2 Min, Vector2 Max) CheckpointBox(TiledMap map, TiledObject o, Vector2 offset)
+    {
+        if (o.Width > 0f && o.Height > 0f)
+        {
+            return LevelChecker.Box(o, offset);
+        }
+
+        var centre = new Vector2(o.X, o.Y) + offset;
+        Vector2 half = GameLevels.CheckpointSize * new Vector2(map.TileWidth, map.TileHeight) / 2f;
+        return (centre - half, centre + half);
+    }
+}
