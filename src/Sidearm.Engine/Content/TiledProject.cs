@@ -42,7 +42,7 @@ public static class TiledProject
     /// <summary>
     /// The members of a template's root as the loader finds them: a plain name reaches the first
     /// component that has it, so a later component's field of the same name is listed as
-    /// "Component.field". The template is built in a batch that never wakes, so building it has no
+    /// "Component.field" (which the loader reads as that component's field). The template is built in a batch that never wakes, so building it has no
     /// effect on the game.
     /// </summary>
     private static List<Member> Members(EntityTemplate template, SortedDictionary<string, Type> enums)
@@ -58,8 +58,10 @@ public static class TiledProject
             {
                 foreach (FieldInfo m in MapFields.Fields(c.GetType()))
                 {
-                    string name = m.Name;
-                    if (!taken.Add(name) && !taken.Add(name = c.GetType().Name + "." + m.Name))
+                    // A later component of a type already seen cannot be reached by any name.
+                    string qualified = c.GetType().Name + "." + m.Name;
+                    string name = taken.Add(m.Name) ? m.Name : qualified;
+                    if (!taken.Add(qualified) && name == qualified)
                     {
                         continue;
                     }
