@@ -10,8 +10,9 @@ namespace Sidearm.Engine.Input;
 /// FRAME click X Y | FRAME screenshot FILE | FRAME quit
 /// </code>
 /// FRAME is the frame counted from start-up as <c>Time.FrameCount</c> counts it (the first frame
-/// is 1; 0 means the first frame too). KEY takes the names of <see cref="KeyNames"/>; X and Y are
-/// interface coordinates. The same script drives the window and headless runs.
+/// is 1; 0 means the first frame too). KEY takes the names of <see cref="KeyNames"/>, NAME is
+/// Horizontal or Vertical and VALUE is from -1 to 1; X and Y are interface coordinates. A line that
+/// says anything else is an error naming its line. The same script drives the window and headless runs.
 /// </summary>
 public sealed class InputScript
 {
@@ -88,7 +89,20 @@ public sealed class InputScript
 
             case "axis":
                 Expect(words, 4, line, source, "axis NAME VALUE");
-                return new InputScriptAction(frame, line, InputScriptActionKind.Axis, Name: words[2], Value: Number(words[3], line, source));
+
+                // Only the engine's own axes are read by anything; another name would be ignored without a word.
+                if (words[2] != Input.Horizontal && words[2] != Input.Vertical)
+                {
+                    throw new InputScriptException(source, line, "unknown axis '" + words[2] + "' (" + Input.Horizontal + " or " + Input.Vertical + ")");
+                }
+
+                float value = Number(words[3], line, source);
+                if (value is < -1f or > 1f)
+                {
+                    throw new InputScriptException(source, line, "an axis value is from -1 to 1, not " + words[3]);
+                }
+
+                return new InputScriptAction(frame, line, InputScriptActionKind.Axis, Name: words[2], Value: value);
 
             case "click":
                 Expect(words, 4, line, source, "click X Y");

@@ -14,6 +14,11 @@ public sealed class InputScriptTests : EngineTestBase
     [InlineData("1 down", 1, "expected FRAME down KEY")]
     [InlineData("1 axis Horizontal fast", 1, "expected a number, found 'fast'")]
     [InlineData("1 quit\n2 click 10", 2, "expected FRAME click X Y")]
+    [InlineData("1 press Retrun", 1, "unknown key 'Retrun'")]
+    [InlineData("1 down Space\n\n# held\n9 up Space now", 4, "expected FRAME up KEY")]
+    [InlineData("3 axis Horizonal 1", 1, "unknown axis 'Horizonal' (Horizontal or Vertical)")]
+    [InlineData("3 axis Vertical -2", 1, "an axis value is from -1 to 1, not -2")]
+    [InlineData("-5 down Space", 1, "expected a frame number, found '-5'")]
     public void BadLinesFailWithTheirLineNumber(string text, int line, string problem)
     {
         InputScriptException ex = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, "run.txt"));
@@ -30,7 +35,38 @@ public sealed class InputScriptTests : EngineTestBase
     [InlineData("F12", Key.F12)]
     [InlineData("LeftControl", Key.LeftControl)]
     [InlineData("Esc", Key.Escape)]
+    [InlineData("Return", Key.Enter)]
+    [InlineData("Enter", Key.Enter)]
     public void KeyNamesParse(string name, Key key) => Assert.Equal(key, KeyNames.Parse(name));
+
+    /// <summary>The README lists the key names scripts take: each must parse, and together (ranges "A…Z" expanded) they must be every key.</summary>
+    [Fact]
+    public void ReadmeKeyNamesAreTheEnginesKeys()
+    {
+        string readme = File.ReadAllText(FindRepoFile("README.md"));
+        int start = readme.IndexOf("Keys take the engine's names", StringComparison.Ordinal);
+        int end = readme.IndexOf("The axes are", start, StringComparison.Ordinal);
+        Assert.True(start >= 0 && end > start, "README.md no longer lists the input script's key names");
+        string list = readme[start..end].Replace("\n", " ", StringComparison.Ordinal);
+
+        var named = new HashSet<Key>();
+        string[] parts = list.Split('`');
+        for (int i = 1; i < parts.Length; i += 2)
+        {
+            Assert.True(KeyNames.TryParse(parts[i], out Key key), "README.md names the key '" + parts[i] + "', which the engine does not know");
+            named.Add(key);
+            if (i >= 3 && parts[i - 1] == "…" && KeyNames.TryParse(parts[i - 2], out Key from))
+            {
+                for (Key k = from; k <= key; k++)
+                {
+                    named.Add(k);
+                }
+            }
+        }
+
+        string missing = string.Join(", ", Enum.GetValues<Key>().Where(k => k != Key.None && !named.Contains(k)));
+        Assert.True(missing.Length == 0, "README.md does not name these keys: " + missing);
+    }
 
     [Fact]
     public void ActionsAreOrderedByFrameKeepingLineOrderWithinAFrame()
@@ -113,6 +149,19 @@ public sealed class InputScriptTests : EngineTestBase
         player.Apply(1);
         Update(1f / 60f);
         Assert.Equal(-1f, GetAxis("Horizontal"));
+    }
+
+    private static string FindRepoFile(string name)
+    {
+        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Sidearm.slnx")))
+            {
+                return Path.Combine(dir.FullName, name);
+            }
+        }
+
+        throw new FileNotFoundException("no Sidearm.slnx above " + AppContext.BaseDirectory);
     }
 
     private sealed class KeyWatcher : Component

@@ -67,7 +67,7 @@ public sealed class LevelToolsTests : GameTestBase
     public void Check_levels_names_file_object_and_property_of_every_fault_in_a_broken_copy()
     {
         string root = Path.Combine(Path.GetTempPath(), "sidearm-check-levels-" + Guid.NewGuid().ToString("N"));
-        CopyFolder(Path.Combine(AssetsRoot, "levels"), Path.Combine(root, "levels"));
+        FolderCopy.Copy(Path.Combine(AssetsRoot, "levels"), Path.Combine(root, "levels"));
         try
         {
             Edit(root, "level-1.tmj", map =>
@@ -126,18 +126,4 @@ public sealed class LevelToolsTests : GameTestBase
         => map["layers"]!.AsArray().Cast<JsonObject>().Single(l => (string?)l["type"] == "objectgroup")["objects"]!.AsArray();
 
     private static JsonObject Object(JsonObject map, int id) => Objects(map).Cast<JsonObject>().Single(o => (int)o["id"]! == id);
-
-    private static void CopyFolder(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (string file in Directory.GetFiles(from))
-        {
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        }
-
-        foreach (string dir in Directory.GetDirectories(from))
-        {
-            CopyFolder(dir, Path.Combine(to, Path.GetFileName(dir)));
-        }
-    }
 }
