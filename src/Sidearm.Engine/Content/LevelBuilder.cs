@@ -19,6 +19,9 @@ public sealed class LevelBuilder
     public const string PlatformLayer = "Platform";
     public const string ThroughTag = "Through";
 
+    internal const string NoClassProblem = "the object has no class; set it to the name of the template to build";
+    internal const string SameIdProblem = "another object has the same id";
+
     private readonly Func<string, Sprite?>? _sprites;
 
     /// <param name="sprites">Finds a tile's sprite by name (the atlas); tiles draw nothing without it.</param>
@@ -291,12 +294,12 @@ public sealed class LevelBuilder
             Current = owner;
             if (o.Class.Length == 0)
             {
-                throw new LevelLoadException(_map.File, "the object has no class; set it to the name of the template to build", owner);
+                throw new LevelLoadException(_map.File, NoClassProblem, owner);
             }
 
             if (_byId.ContainsKey(o.Id))
             {
-                throw new LevelLoadException(_map.File, "another object has the same id", owner);
+                throw new LevelLoadException(_map.File, SameIdProblem, owner);
             }
 
             Entity entity = Instantiate(o.Class, parent, owner);

@@ -43,7 +43,7 @@ public sealed class LevelChecker
         {
             if (!ids.Add(o.Id))
             {
-                problems.Add(new LevelProblem(map.File, o.Describe(), null, "another object has the same id"));
+                problems.Add(new LevelProblem(map.File, o.Describe(), null, LevelBuilder.SameIdProblem));
             }
         }
 
@@ -59,7 +59,7 @@ public sealed class LevelChecker
             string owner = o.Describe();
             if (o.Class.Length == 0)
             {
-                problems.Add(new LevelProblem(map.File, owner, null, "the object has no class; set it to the name of the template to build"));
+                problems.Add(new LevelProblem(map.File, owner, null, LevelBuilder.NoClassProblem));
             }
             else
             {

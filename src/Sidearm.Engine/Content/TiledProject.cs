@@ -243,13 +243,14 @@ public static class TiledProject
     /// <summary>An enum value as Tiled stores it: its name, or for flags the names joined by commas.</summary>
     private static string EnumText(Type type, object? v)
     {
-        if (v == null || !Enum.IsDefined(type, v) && !type.IsDefined(typeof(FlagsAttribute), false))
+        if (v == null)
         {
-            return v == null ? Enum.GetNames(type).FirstOrDefault() ?? string.Empty : string.Empty;
+            return Enum.GetNames(type).FirstOrDefault() ?? string.Empty;
         }
 
+        // A value with no name (or flags none of whose names cover it) prints as a number: no default then.
         string text = v.ToString()!.Replace(", ", ",", StringComparison.Ordinal);
-        return char.IsDigit(text[0]) || text[0] == '-' ? string.Empty : text;
+        return text.Length == 0 || char.IsDigit(text[0]) || text[0] == '-' ? string.Empty : text;
     }
 
     private sealed record ClassType(string Name, string UseAs, List<Member> Members);
