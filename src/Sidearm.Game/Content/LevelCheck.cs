@@ -19,15 +19,13 @@ public static class LevelCheck
     {
         var problems = new List<LevelProblem>();
         var checker = new LevelChecker(assets, GameLevels.LevelMap);
-        string dir = Path.Combine(assets.Root, LevelMaps.Folder);
-        var files = Directory.Exists(dir) ? Directory.GetFiles(dir, "*.tmj") : Array.Empty<string>();
-        Array.Sort(files, StringComparer.Ordinal);
+        List<string> files = assets.Files(LevelMaps.Folder, ".tmj");
         foreach (string file in files)
         {
-            problems.AddRange(Check(checker, LevelMaps.Folder + "/" + Path.GetFileName(file)));
+            problems.AddRange(Check(checker, assets.NameOf(file)));
         }
 
-        maps = files.Length;
+        maps = files.Count;
         return problems;
     }
 
