@@ -20,10 +20,12 @@ namespace Sidearm.Desktop;
 /// </summary>
 internal sealed class GameHost : Microsoft.Xna.Framework.Game
 {
-    private const float FrameTime = 1f / 60f;
+    /// <summary>The fixed step of every frame, in the window and headless.</summary>
+    public const float FrameTime = 1f / 60f;
 
     private readonly HostOptions _options;
     private readonly InputScriptPlayer? _script;
+    private readonly InputRecorder _recorder;
     private readonly GraphicsDeviceManager _graphics;
     private readonly FrameStats _stats = new();
     private readonly DebugOverlay _overlay = new();
@@ -42,10 +44,11 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
     private double _lastDrawAt;
     private double _workStartedAt;
 
-    public GameHost(HostOptions options, InputScript? script)
+    public GameHost(HostOptions options, InputScript? script, InputRecorder recorder)
     {
         _options = options;
         _script = script != null ? new InputScriptPlayer(script) : null;
+        _recorder = recorder;
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = Screen.Width,
@@ -61,8 +64,8 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
         Window.Title = "Sidearm";
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
-        Activated += (_, _) => Application.ReportFocus(true);
-        Deactivated += (_, _) => OnFocusLost();
+        Activated += (_, _) => OnFocusChanged(true);
+        Deactivated += (_, _) => OnFocusChanged(false);
     }
 
     /// <summary>True once a frame has been drawn: failures before that are start-up failures.</summary>
@@ -82,28 +85,9 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
             StartAudio();
         }
 
-        Sidearm.Game.GameManager.DebugKeysEnabled |= _options.Debug;
-        Sidearm.Game.HouseAdSettings ads = Sidearm.Game.HouseAdNetwork.Settings;
-        ads.Fill = _options.AdFill ?? ads.Fill;
-        ads.LoadDelay = _options.AdLoadDelay ?? ads.LoadDelay;
-        InitializeGame();
-        string scene = SceneLauncher.Launch(_options);
-        Log.Info("Scene " + scene + (_options.ToString() is { Length: > 0 } args ? " (" + args + ")" : string.Empty));
+        SceneLauncher.StartGame(_options);
         ReportWindow();
         _seenRequest = Screen.RequestVersion;
-    }
-
-    /// <summary>Registers the game's art, sounds, levels and scenes; a broken asset is logged and the host scenes remain.</summary>
-    private static void InitializeGame()
-    {
-        try
-        {
-            Sidearm.Game.GameSetup.Initialize();
-        }
-        catch (Exception ex) when (ex is IOException or Sidearm.Engine.Content.ContentFormatException or DirectoryNotFoundException)
-        {
-            Log.Error("The game's content could not be loaded: " + ex.Message);
-        }
     }
 
     protected override void UnloadContent()
@@ -136,6 +120,7 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
             _devices!.Feed(Window, keys, CurrentLetterbox());
         }
 
+        _recorder.Capture(frame);
         Engine.Input.Input.Update(FrameTime);
         HandleHostKeys();
         GameLoop.Step(FrameTime);
@@ -316,11 +301,25 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
         ReportWindow();
     }
 
-    private void OnFocusLost()
+    /// <summary>
+    /// The window's focus is input like a key: it pauses a level, so it is recorded. While a script
+    /// plays, focus comes from the script alone and the window's own is ignored.
+    /// </summary>
+    private void OnFocusChanged(bool focused)
     {
-        // Keys held when focus went would otherwise stay down until pressed again.
-        InputFeed.ReleaseAll();
-        Application.ReportFocus(false);
+        if (_script != null)
+        {
+            return;
+        }
+
+        if (!focused)
+        {
+            // Keys held when focus went would otherwise stay down until pressed again.
+            InputFeed.ReleaseAll();
+        }
+
+        _recorder.RecordFocus(Time.FrameCount + 1, focused);
+        Application.ReportFocus(focused);
     }
 
     private void ReportWindow()

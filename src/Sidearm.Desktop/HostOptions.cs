@@ -29,6 +29,9 @@ internal sealed record HostOptions
     private static readonly Option<int?> FramesOption = WholeNumber("--frames", "N", "quit after N frames", 1);
     private static readonly Option<string?> ScreenshotOption = Text("--screenshot", "FILE", "save a PNG of the last frame to FILE");
     private static readonly Option<string?> InputScriptOption = Text("--input-script", "FILE", "play timed input from FILE instead of the keyboard and mouse");
+    private static readonly Option<string?> RecordOption = Text("--record", "FILE", "write the run's input, seed and saved progress to FILE as an input script that replays it");
+    private static readonly Option<string?> ReplayOption = Text("--replay", "FILE", "play back a run written by --record, from its own seed, scene and saved progress (the saves are left alone)");
+    private static readonly Option<bool> HeadlessOption = Flag("--headless", "run without a window, as fast as it goes (with --replay, --input-script or --frames)");
     private static readonly Option<bool> StatsOption = Flag("--stats", "print frame statistics (draw calls, frame time) on exit");
     private static readonly Option<Sidearm.Game.AdFill?> AdsOption = AdFillOption();
     private static readonly Option<float?> AdLoadDelayOption = Seconds("--ad-load-delay", "S", "seconds an ad takes to load (default 1)");
@@ -65,6 +68,12 @@ internal sealed record HostOptions
 
     public string? InputScript { get; init; }
 
+    public string? Record { get; init; }
+
+    public string? Replay { get; init; }
+
+    public bool Headless { get; init; }
+
     public bool Stats { get; init; }
 
     public bool ReportStartup { get; init; }
@@ -99,9 +108,8 @@ internal sealed record HostOptions
             return null;
         }
 
-        error = null;
         string? displayMode = LastGiven(result, WindowedOption, FullScreenOption);
-        return new HostOptions
+        var options = new HostOptions
         {
             Help = result.Action is HelpAction,
             Level = result.GetValue(LevelOption),
@@ -114,6 +122,9 @@ internal sealed record HostOptions
             Frames = result.GetValue(FramesOption),
             Screenshot = result.GetValue(ScreenshotOption),
             InputScript = result.GetValue(InputScriptOption),
+            Record = result.GetValue(RecordOption),
+            Replay = result.GetValue(ReplayOption),
+            Headless = result.GetValue(HeadlessOption),
             Stats = result.GetValue(StatsOption),
             AdFill = result.GetValue(AdsOption),
             AdLoadDelay = result.GetValue(AdLoadDelayOption),
@@ -124,6 +135,8 @@ internal sealed record HostOptions
             ExportTiledTypes = result.GetValue(ExportTiledTypesOption),
             CheckLevels = result.GetValue(CheckLevelsOption),
         };
+        error = options.Conflict();
+        return error == null ? options : null;
     }
 
     /// <summary>What --help prints: every option with its description, then the keys and the exit codes.</summary>
@@ -132,6 +145,22 @@ internal sealed record HostOptions
         using var text = new StringWriter(CultureInfo.InvariantCulture);
         Command.Parse(new[] { "--help" }, Settings).Invoke(new InvocationConfiguration { Output = text });
         return text.ToString().TrimEnd() + Environment.NewLine + Environment.NewLine + Footer;
+    }
+
+    /// <summary>What is wrong with options that cannot go together, or null.</summary>
+    private string? Conflict()
+    {
+        if (Replay != null && InputScript != null)
+        {
+            return "--replay and --input-script both give the run's input; use one";
+        }
+
+        if (Headless && Replay == null && InputScript == null && Frames == null)
+        {
+            return "--headless needs --replay, --input-script or --frames, or it would never end";
+        }
+
+        return null;
     }
 
     /// <summary>The options as a command line, for logs.</summary>
@@ -182,7 +211,7 @@ internal sealed record HostOptions
         var command = new RootCommand("Sidearm, a 2D side-scrolling action platformer.")
         {
             LevelOption, SceneOption, WindowedOption, FullScreenOption, MuteOption, DataDirOption, SeedOption,
-            FramesOption, ScreenshotOption, InputScriptOption, StatsOption, AdsOption, AdLoadDelayOption,
+            FramesOption, ScreenshotOption, InputScriptOption, RecordOption, ReplayOption, HeadlessOption, StatsOption, AdsOption, AdLoadDelayOption,
             ReportStartupOption, DebugOption, ExportAtlasOption, ExportSoundsOption, ExportTiledTypesOption, CheckLevelsOption,
         };
 

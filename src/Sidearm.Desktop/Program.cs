@@ -42,43 +42,73 @@ public static class Program
         }
 
         InputScript? script = null;
-        if (options.InputScript != null)
+        string? scriptFile = options.Replay ?? options.InputScript;
+        if (scriptFile != null)
         {
             try
             {
-                script = InputScript.Load(options.InputScript);
+                script = InputScript.Load(scriptFile);
             }
             catch (Exception ex) when (ex is InputScriptException or IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine("Sidearm: input script " + ex.Message);
                 return ExitUsage;
             }
+
+            if (options.Replay != null)
+            {
+                if (script.Start.Seed == null)
+                {
+                    Console.Error.WriteLine("Sidearm: " + options.Replay + " is not a recording: it names no seed (0 seed N); play it with --input-script");
+                    return ExitUsage;
+                }
+
+                // The recording's own start, unless the command line says otherwise.
+                if (options.Level == null && options.Scene == null)
+                {
+                    options = options with { Level = script.Start.Level, Scene = script.Start.Scene };
+                }
+            }
         }
 
-        string? noDisplay = DisplayCheck.Problem(Environment.GetEnvironmentVariable);
-        if (noDisplay != null)
+        if (!options.Headless)
         {
-            Console.Error.WriteLine("Sidearm cannot open its window: " + noDisplay);
-            return ExitNoDisplay;
+            string? noDisplay = DisplayCheck.Problem(Environment.GetEnvironmentVariable);
+            if (noDisplay != null)
+            {
+                Console.Error.WriteLine("Sidearm cannot open its window: " + noDisplay);
+                return ExitNoDisplay;
+            }
         }
 
         Log.AddSink(new ConsoleLogSink());
-        int seed = options.Seed ?? Environment.TickCount;
+        int seed = options.Seed ?? (options.Replay != null ? script!.Start.Seed : null) ?? Environment.TickCount;
         GameRandom.InitState(seed);
         Log.Info("Random seed " + seed + " (replay with --seed " + seed + ")");
 
-        // A save folder that cannot be used is logged once and the game plays on, keeping progress in memory.
-        Prefs.Use(PrefsFile.Open(options.DataDir));
-        return Run(options, script);
+        if (options.Replay != null)
+        {
+            // A replay plays on the recorded progress, in memory: the player's saves are not touched.
+            Prefs.Use(script!.Start.CreateStore());
+        }
+        else
+        {
+            // A save folder that cannot be used is logged once and the game plays on, keeping progress in memory.
+            Prefs.Use(PrefsFile.Open(options.DataDir));
+        }
+
+        var recorder = new InputRecorder(new ReplayStart { Seed = seed, Level = options.Level, Scene = options.Scene, Prefs = Prefs.Current.Snapshot() });
+        return options.Headless ? RunHeadless(options, script, recorder) : Run(options, script, recorder);
     }
 
-    private static int Run(HostOptions options, InputScript? script)
+    private static int Run(HostOptions options, InputScript? script, InputRecorder recorder)
     {
         GameHost? host = null;
         try
         {
-            host = new GameHost(options, script);
+            host = new GameHost(options, script, recorder);
             host.Run();
+            Finish(options, recorder);
             if (options.Stats)
             {
                 Console.WriteLine(host.Stats.Summary());
@@ -102,6 +132,48 @@ public static class Program
         {
             host?.Dispose();
             (Prefs.Current as IDisposable)?.Dispose();
+        }
+    }
+
+    private static int RunHeadless(HostOptions options, InputScript? script, InputRecorder recorder)
+    {
+        try
+        {
+            HeadlessRun.Run(options, script, recorder);
+            Finish(options, recorder);
+            return ExitOk;
+        }
+        catch (Exception ex)
+        {
+            Console.Error.WriteLine("Sidearm stopped: " + ex.GetType().Name + ": " + ex.Message);
+            Console.Error.WriteLine(ex.StackTrace);
+            return ExitFailed;
+        }
+        finally
+        {
+            (Prefs.Current as IDisposable)?.Dispose();
+        }
+    }
+
+    /// <summary>Saves the recording when asked, and ends a recorded or replayed run with where it stands.</summary>
+    private static void Finish(HostOptions options, InputRecorder recorder)
+    {
+        if (options.Record != null)
+        {
+            try
+            {
+                recorder.Save(options.Record);
+                Console.WriteLine("Recording saved to " + options.Record + " (play it back with --replay " + options.Record + ")");
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine("Sidearm: the recording could not be saved to " + options.Record + ": " + ex.Message);
+            }
+        }
+
+        if (options.Record != null || options.Replay != null)
+        {
+            Console.WriteLine("Run ended at " + Sidearm.Game.RunSummary.Describe());
         }
     }
 

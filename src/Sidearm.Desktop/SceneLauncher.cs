@@ -11,6 +11,22 @@ namespace Sidearm.Desktop;
 /// </summary>
 internal static class SceneLauncher
 {
+    /// <summary>
+    /// Sets the game up as the command line says (debug keys, house ads), registers its content and
+    /// builds the first scene; returns the scene's name. The window and headless runs start alike.
+    /// </summary>
+    public static string StartGame(HostOptions options)
+    {
+        Sidearm.Game.GameManager.DebugKeysEnabled |= options.Debug;
+        Sidearm.Game.HouseAdSettings ads = Sidearm.Game.HouseAdNetwork.Settings;
+        ads.Fill = options.AdFill ?? ads.Fill;
+        ads.LoadDelay = options.AdLoadDelay ?? ads.LoadDelay;
+        InitializeGame();
+        string scene = Launch(options);
+        Log.Info("Scene " + scene + (options.ToString() is { Length: > 0 } args ? " (" + args + ")" : string.Empty));
+        return scene;
+    }
+
     /// <summary>Builds the starting scene; returns its name.</summary>
     public static string Launch(HostOptions options)
     {
@@ -48,5 +64,18 @@ internal static class SceneLauncher
 
         HostTestScene.Build();
         return HostTestScene.Name;
+    }
+
+    /// <summary>Registers the game's art, sounds, levels and scenes; a broken asset is logged and the host scenes remain.</summary>
+    private static void InitializeGame()
+    {
+        try
+        {
+            Sidearm.Game.GameSetup.Initialize();
+        }
+        catch (Exception ex) when (ex is IOException or Sidearm.Engine.Content.ContentFormatException or DirectoryNotFoundException)
+        {
+            Log.Error("The game's content could not be loaded: " + ex.Message);
+        }
     }
 }

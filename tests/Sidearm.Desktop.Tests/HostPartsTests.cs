@@ -10,11 +10,11 @@ public sealed class HostPartsTests
     public void OptionsParseEveryFlag()
     {
         HostOptions? o = HostOptions.Parse(
-            new[] { "--level", "3", "--scene", "Level 2", "--fullscreen", "--mute", "--data-dir", "saves", "--seed", "-5", "--frames", "120", "--screenshot", "a.png", "--input-script", "s.txt", "--stats", "--ads", "random", "--ad-load-delay", "0.25", "--report-startup" },
+            new[] { "--level", "3", "--scene", "Level 2", "--fullscreen", "--mute", "--data-dir", "saves", "--seed", "-5", "--frames", "120", "--screenshot", "a.png", "--input-script", "s.txt", "--stats", "--ads", "random", "--ad-load-delay", "0.25", "--report-startup", "--record", "r.txt", "--headless" },
             out string? error);
         Assert.Null(error);
         Assert.Equal(
-            new HostOptions { Level = 3, Scene = "Level 2", FullScreen = true, DisplayModeGiven = true, Mute = true, DataDir = "saves", Seed = -5, Frames = 120, Screenshot = "a.png", InputScript = "s.txt", Stats = true, AdFill = Sidearm.Game.AdFill.Random, AdLoadDelay = 0.25f, ReportStartup = true },
+            new HostOptions { Level = 3, Scene = "Level 2", FullScreen = true, DisplayModeGiven = true, Mute = true, DataDir = "saves", Seed = -5, Frames = 120, Screenshot = "a.png", InputScript = "s.txt", Stats = true, AdFill = Sidearm.Game.AdFill.Random, AdLoadDelay = 0.25f, ReportStartup = true, Record = "r.txt", Headless = true },
             o);
     }
 
@@ -42,7 +42,9 @@ public sealed class HostPartsTests
     [InlineData("--data-dir needs a value", "--data-dir", "--bogus")]
     [InlineData("--seed needs a whole number, not 'x'", "--seed", "x")]
     [InlineData("--ads needs a value", "--ads")]
-    public void MistakesAreNamedAsTheyAlwaysWere(string message, params string[] args)
+    [InlineData("--replay and --input-script both give the run's input; use one", "--replay", "a.txt", "--input-script", "b.txt")]
+    [InlineData("--headless needs --replay, --input-script or --frames, or it would never end", "--headless", "--level", "2")]
+    public void MistakesAreNamed(string message, params string[] args)
     {
         Assert.Null(HostOptions.Parse(args, out string? error));
         Assert.Equal(message, error);

@@ -179,6 +179,9 @@ public static class Input
         UpdateTouches(p);
     }
 
+    /// <summary>The values scripts hold on named axes, for the recorder.</summary>
+    internal static List<(string Name, float Value)> ScriptedAxisValues => ScriptedAxes;
+
     internal static void SetScriptedAxis(string name, float value)
     {
         value = Mathf.Clamp(value, -1f, 1f);

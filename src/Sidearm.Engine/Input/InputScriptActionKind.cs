@@ -23,4 +23,16 @@ public enum InputScriptActionKind
 
     /// <summary>The run ends after this frame.</summary>
     Quit,
+
+    /// <summary>The mouse moves to a point of the interface.</summary>
+    Pointer,
+
+    /// <summary>The first gamepad's left stick holds a deflection until set again.</summary>
+    Stick,
+
+    /// <summary>The mouse wheel turns by some notches in this frame.</summary>
+    Scroll,
+
+    /// <summary>The window gains or loses the keyboard focus (Value 1 or 0).</summary>
+    Focus,
 }

@@ -51,7 +51,7 @@ public sealed class InputScriptPlayer
             }
             else
             {
-                InputFeed.SetKey(r.Key, false);
+                SetControl(r, false);
             }
         }
 
@@ -65,19 +65,47 @@ public sealed class InputScriptPlayer
         }
     }
 
+    private static void SetControl(InputScriptAction a, bool down)
+    {
+        if (a.Button is GamepadButton button)
+        {
+            InputFeed.SetButton(button, down);
+        }
+        else if (a.MouseButton >= 0)
+        {
+            InputFeed.SetMouseButton(a.MouseButton, down);
+        }
+        else
+        {
+            InputFeed.SetKey(a.Key, down);
+        }
+    }
+
     private void Run(InputScriptAction a)
     {
         switch (a.Kind)
         {
             case InputScriptActionKind.Down:
-                InputFeed.SetKey(a.Key, true);
+                SetControl(a, true);
                 break;
             case InputScriptActionKind.Up:
-                InputFeed.SetKey(a.Key, false);
+                SetControl(a, false);
                 break;
             case InputScriptActionKind.Press:
-                InputFeed.SetKey(a.Key, true);
+                SetControl(a, true);
                 _releases.Add(a);
+                break;
+            case InputScriptActionKind.Pointer:
+                InputFeed.SetPointer(a.Position);
+                break;
+            case InputScriptActionKind.Stick:
+                InputFeed.SetLeftStick(a.Position);
+                break;
+            case InputScriptActionKind.Scroll:
+                InputFeed.SetScroll(a.Value);
+                break;
+            case InputScriptActionKind.Focus:
+                Application.ReportFocus(a.Value != 0f);
                 break;
             case InputScriptActionKind.Axis:
                 InputFeed.SetAxis(a.Name!, a.Value);

@@ -32,6 +32,9 @@ public interface IPrefsStore : IDisposable
     /// </summary>
     string? SaveProblem => null;
 
+    /// <summary>Every key with its value (a boxed int, float or string), ordered by key: what a recording starts from.</summary>
+    IReadOnlyList<KeyValuePair<string, object>> Snapshot() => Array.Empty<KeyValuePair<string, object>>();
+
     /// <summary>Tries again to write the changes that could not be written; nothing happens when there are none.</summary>
     void RetryPendingWrites()
     {

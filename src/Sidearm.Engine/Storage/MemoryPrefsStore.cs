@@ -52,6 +52,16 @@ public sealed class MemoryPrefsStore : IPrefsStore
         }
     }
 
+    public IReadOnlyList<KeyValuePair<string, object>> Snapshot()
+    {
+        lock (_gate)
+        {
+            var entries = new List<KeyValuePair<string, object>>(_values);
+            entries.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
+            return entries;
+        }
+    }
+
     public void DeleteAll()
     {
         lock (_gate)

@@ -162,6 +162,8 @@ public sealed class SqlitePrefsStore : IPrefsStore
         }
     }
 
+    public IReadOnlyList<KeyValuePair<string, object>> Snapshot() => _cache.Snapshot();
+
     public void DeleteAll()
     {
         lock (_gate)

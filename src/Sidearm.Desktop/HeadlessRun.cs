@@ -1,0 +1,30 @@
+using Sidearm.Engine;
+using Sidearm.Engine.Input;
+
+namespace Sidearm.Desktop;
+
+/// <summary>
+/// A run without a window: the same frames as the window's (input, then <c>Input.Update</c>, then
+/// <c>GameLoop.Step</c> at the fixed step), as fast as they go, with the recording audio backend.
+/// It ends on the script's quit, on the game's own quit or after --frames.
+/// </summary>
+internal static class HeadlessRun
+{
+    public static void Run(HostOptions options, InputScript? script, InputRecorder recorder)
+    {
+        SceneLauncher.StartGame(options);
+        InputScriptPlayer? player = script != null ? new InputScriptPlayer(script) : null;
+        while (!(options.Frames is int limit && Time.FrameCount >= limit))
+        {
+            int frame = Time.FrameCount + 1;
+            player?.Apply(frame);
+            recorder.Capture(frame);
+            Input.Update(GameHost.FrameTime);
+            GameLoop.Step(GameHost.FrameTime);
+            if (player?.QuitRequested == true || Application.QuitRequested)
+            {
+                break;
+            }
+        }
+    }
+}
