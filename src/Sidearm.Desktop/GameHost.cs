@@ -124,6 +124,7 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
         Engine.Input.Input.Update(FrameTime);
         HandleHostKeys();
         GameLoop.Step(FrameTime);
+        _options.CrashIfAsked(frame);
         _saveNotice.Update();
         _quitAfterDraw |= Application.QuitRequested;
         ApplyScreenRequests();

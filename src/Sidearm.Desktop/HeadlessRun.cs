@@ -21,6 +21,7 @@ internal static class HeadlessRun
             recorder.Capture(frame);
             Input.Update(GameHost.FrameTime);
             GameLoop.Step(GameHost.FrameTime);
+            options.CrashIfAsked(frame);
             if (player?.QuitRequested == true || Application.QuitRequested)
             {
                 break;

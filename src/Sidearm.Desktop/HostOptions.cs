@@ -32,6 +32,7 @@ internal sealed record HostOptions
     private static readonly Option<string?> RecordOption = Text("--record", "FILE", "write the run's input, seed and saved progress to FILE as an input script that replays it");
     private static readonly Option<string?> ReplayOption = Text("--replay", "FILE", "play back a run written by --record, from its own seed, scene and saved progress (the saves are left alone)");
     private static readonly Option<bool> HeadlessOption = Flag("--headless", "run without a window, as fast as it goes (with --replay, --input-script or --frames)");
+    private static readonly Option<int?> CrashAtFrameOption = Hidden(WholeNumber("--crash-at-frame", "N", "throw in the host at frame N, to check the crash report", 1));
     private static readonly Option<bool> StatsOption = Flag("--stats", "print frame statistics (draw calls, frame time) on exit");
     private static readonly Option<Sidearm.Game.AdFill?> AdsOption = AdFillOption();
     private static readonly Option<float?> AdLoadDelayOption = Seconds("--ad-load-delay", "S", "seconds an ad takes to load (default 1)");
@@ -73,6 +74,9 @@ internal sealed record HostOptions
     public string? Replay { get; init; }
 
     public bool Headless { get; init; }
+
+    /// <summary>The frame at which the host throws, to check crash reports; left out of --help.</summary>
+    public int? CrashAtFrame { get; init; }
 
     public bool Stats { get; init; }
 
@@ -125,6 +129,7 @@ internal sealed record HostOptions
             Record = result.GetValue(RecordOption),
             Replay = result.GetValue(ReplayOption),
             Headless = result.GetValue(HeadlessOption),
+            CrashAtFrame = result.GetValue(CrashAtFrameOption),
             Stats = result.GetValue(StatsOption),
             AdFill = result.GetValue(AdsOption),
             AdLoadDelay = result.GetValue(AdLoadDelayOption),
@@ -211,7 +216,7 @@ internal sealed record HostOptions
         var command = new RootCommand("Sidearm, a 2D side-scrolling action platformer.")
         {
             LevelOption, SceneOption, WindowedOption, FullScreenOption, MuteOption, DataDirOption, SeedOption,
-            FramesOption, ScreenshotOption, InputScriptOption, RecordOption, ReplayOption, HeadlessOption, StatsOption, AdsOption, AdLoadDelayOption,
+            FramesOption, ScreenshotOption, InputScriptOption, RecordOption, ReplayOption, HeadlessOption, CrashAtFrameOption, StatsOption, AdsOption, AdLoadDelayOption,
             ReportStartupOption, DebugOption, ExportAtlasOption, ExportSoundsOption, ExportTiledTypesOption, CheckLevelsOption,
         };
 
@@ -244,6 +249,21 @@ internal sealed record HostOptions
         }
 
         return null;
+    }
+
+    /// <summary>Throws, as a fault in the host would, when <paramref name="frame"/> is the frame --crash-at-frame names.</summary>
+    public void CrashIfAsked(int frame)
+    {
+        if (CrashAtFrame == frame)
+        {
+            throw new InvalidOperationException("The crash asked for with --crash-at-frame " + frame.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    private static Option<T> Hidden<T>(Option<T> option)
+    {
+        option.Hidden = true;
+        return option;
     }
 
     private static Option<bool> Flag(string name, string description)

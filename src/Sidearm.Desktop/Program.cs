@@ -82,6 +82,8 @@ public static class Program
         }
 
         Log.AddSink(new ConsoleLogSink());
+        var tail = new LogTail();
+        Log.AddSink(tail);
         int seed = options.Seed ?? (options.Replay != null ? script!.Start.Seed : null) ?? Environment.TickCount;
         GameRandom.InitState(seed);
         Log.Info("Random seed " + seed + " (replay with --seed " + seed + ")");
@@ -98,17 +100,19 @@ public static class Program
         }
 
         var recorder = new InputRecorder(new ReplayStart { Seed = seed, Level = options.Level, Scene = options.Scene, Prefs = Prefs.Current.Snapshot() });
-        return options.Headless ? RunHeadless(options, script, recorder) : Run(options, script, recorder);
+        var run = new HostRun(options, script, recorder, tail);
+        return options.Headless ? RunHeadless(run) : Run(run);
     }
 
-    private static int Run(HostOptions options, InputScript? script, InputRecorder recorder)
+    private static int Run(HostRun run)
     {
+        HostOptions options = run.Options;
         GameHost? host = null;
         try
         {
-            host = new GameHost(options, script, recorder);
+            host = new GameHost(options, run.Script, run.Recorder);
             host.Run();
-            Finish(options, recorder);
+            Finish(options, run.Recorder);
             if (options.Stats)
             {
                 Console.WriteLine(host.Stats.Summary());
@@ -124,9 +128,7 @@ public static class Program
         }
         catch (Exception ex)
         {
-            Console.Error.WriteLine("Sidearm stopped: " + ex.GetType().Name + ": " + ex.Message);
-            Console.Error.WriteLine(ex.StackTrace);
-            return ExitFailed;
+            return Crashed(ex, run);
         }
         finally
         {
@@ -135,24 +137,41 @@ public static class Program
         }
     }
 
-    private static int RunHeadless(HostOptions options, InputScript? script, InputRecorder recorder)
+    private static int RunHeadless(HostRun run)
     {
         try
         {
-            HeadlessRun.Run(options, script, recorder);
-            Finish(options, recorder);
+            HeadlessRun.Run(run.Options, run.Script, run.Recorder);
+            Finish(run.Options, run.Recorder);
             return ExitOk;
         }
         catch (Exception ex)
         {
-            Console.Error.WriteLine("Sidearm stopped: " + ex.GetType().Name + ": " + ex.Message);
-            Console.Error.WriteLine(ex.StackTrace);
-            return ExitFailed;
+            return Crashed(ex, run);
         }
         finally
         {
             (Prefs.Current as IDisposable)?.Dispose();
         }
+    }
+
+    /// <summary>Says what stopped the game and where its crash report is, instead of a bare stack trace.</summary>
+    private static int Crashed(Exception ex, HostRun run)
+    {
+        Console.Error.WriteLine("Sidearm stopped: " + ex.GetType().Name + ": " + ex.Message);
+        string? folder = CrashReport.Write(ex, run.Options, run.Recorder, run.Log, out string? problem);
+        if (folder != null)
+        {
+            Console.Error.WriteLine("A crash report is in " + folder + ": " + CrashReport.ReportFile + " says what happened, and --replay "
+                + Path.Combine(folder, CrashReport.ReplayFile) + " plays the run up to it.");
+        }
+        else
+        {
+            Console.Error.WriteLine("No crash report could be written (" + problem + "):");
+            Console.Error.WriteLine(ex);
+        }
+
+        return ExitFailed;
     }
 
     /// <summary>Saves the recording when asked, and ends a recorded or replayed run with where it stands.</summary>
