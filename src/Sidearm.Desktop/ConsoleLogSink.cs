@@ -2,14 +2,20 @@ using Sidearm.Engine;
 
 namespace Sidearm.Desktop;
 
-/// <summary>Writes the engine's log to the console: information to standard output, warnings and errors to standard error.</summary>
-internal sealed class ConsoleLogSink : ILogSink
+/// <summary>
+/// Writes the engine's log to the console: information to standard output, warnings and errors to
+/// standard error. A quiet sink leaves the information out (a soak run's thousands of lines).
+/// </summary>
+internal sealed class ConsoleLogSink(bool quiet = false) : ILogSink
 {
     public void Write(LogLevel level, string message)
     {
         if (level == LogLevel.Info)
         {
-            Console.Out.WriteLine(message);
+            if (!quiet)
+            {
+                Console.Out.WriteLine(message);
+            }
         }
         else
         {

@@ -26,6 +26,7 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
     private readonly HostOptions _options;
     private readonly InputScriptPlayer? _script;
     private readonly InputRecorder _recorder;
+    private readonly SoakRun? _soak;
     private readonly GraphicsDeviceManager _graphics;
     private readonly FrameStats _stats = new();
     private readonly DebugOverlay _overlay = new();
@@ -44,11 +45,12 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
     private double _lastDrawAt;
     private double _workStartedAt;
 
-    public GameHost(HostOptions options, InputScript? script, InputRecorder recorder)
+    public GameHost(HostOptions options, InputScript? script, InputRecorder recorder, SoakRun? soak)
     {
         _options = options;
         _script = script != null ? new InputScriptPlayer(script) : null;
         _recorder = recorder;
+        _soak = soak;
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = Screen.Width,
@@ -86,6 +88,7 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
         }
 
         SceneLauncher.StartGame(_options);
+        _soak?.Begin();
         ReportWindow();
         _seenRequest = Screen.RequestVersion;
     }
@@ -109,7 +112,15 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
 
         KeyboardState keys = Keyboard.GetState();
         int frame = Time.FrameCount + 1;
-        if (_script != null)
+        if (_soak != null)
+        {
+            if (!_soak.Feed(frame))
+            {
+                _quitAfterDraw = true;
+                return;
+            }
+        }
+        else if (_script != null)
         {
             _script.Apply(frame);
             _pendingShots.AddRange(_script.Screenshots);
@@ -120,7 +131,12 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
             _devices!.Feed(Window, keys, CurrentLetterbox());
         }
 
-        _recorder.Capture(frame);
+        // A soak's bot replays from its seed; its input is not kept, so the run's memory is the game's own.
+        if (_soak == null)
+        {
+            _recorder.Capture(frame);
+        }
+
         Engine.Input.Input.Update(FrameTime);
         HandleHostKeys();
         GameLoop.Step(FrameTime);
@@ -304,11 +320,11 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
 
     /// <summary>
     /// The window's focus is input like a key: it pauses a level, so it is recorded. While a script
-    /// plays, focus comes from the script alone and the window's own is ignored.
+    /// or a soak's bot plays, focus comes from them alone and the window's own is ignored.
     /// </summary>
     private void OnFocusChanged(bool focused)
     {
-        if (_script != null)
+        if (_script != null || _soak != null)
         {
             return;
         }

@@ -6,19 +6,32 @@ namespace Sidearm.Desktop;
 /// <summary>
 /// A run without a window: the same frames as the window's (input, then <c>Input.Update</c>, then
 /// <c>GameLoop.Step</c> at the fixed step), as fast as they go, with the recording audio backend.
-/// It ends on the script's quit, on the game's own quit or after --frames.
+/// It ends on the script's quit, on the game's own quit, when a soak's time is up or after --frames.
 /// </summary>
 internal static class HeadlessRun
 {
-    public static void Run(HostOptions options, InputScript? script, InputRecorder recorder)
+    public static void Run(HostOptions options, InputScript? script, InputRecorder recorder, SoakRun? soak)
     {
         SceneLauncher.StartGame(options);
+        soak?.Begin();
         InputScriptPlayer? player = script != null ? new InputScriptPlayer(script) : null;
         while (!(options.Frames is int limit && Time.FrameCount >= limit))
         {
             int frame = Time.FrameCount + 1;
-            player?.Apply(frame);
-            recorder.Capture(frame);
+            if (soak != null)
+            {
+                // The bot's seed replays a soak; its input is not kept, so the run's memory is the game's own.
+                if (!soak.Feed(frame))
+                {
+                    break;
+                }
+            }
+            else
+            {
+                player?.Apply(frame);
+                recorder.Capture(frame);
+            }
+
             Input.Update(GameHost.FrameTime);
             GameLoop.Step(GameHost.FrameTime);
             options.CrashIfAsked(frame);

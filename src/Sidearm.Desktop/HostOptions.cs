@@ -16,7 +16,8 @@ internal sealed record HostOptions
     private const string Footer = """
         Keys: F11 or Alt+Enter full screen, F12 screenshot, F3 debug overlay.
         Exit codes: 0 done, 1 bad command line or input script, 2 no display,
-        3 no usable graphics device, 4 the game failed, 5 --check-levels found problems.
+        3 no usable graphics device, 4 the game failed, 5 --check-levels found problems,
+        6 a soak run logged exceptions.
         """;
 
     private static readonly Option<int?> LevelOption = WholeNumber("--level", "N", "start in level N", 1);
@@ -32,6 +33,7 @@ internal sealed record HostOptions
     private static readonly Option<string?> RecordOption = Text("--record", "FILE", "write the run's input, seed and saved progress to FILE as an input script that replays it");
     private static readonly Option<string?> ReplayOption = Text("--replay", "FILE", "play back a run written by --record, from its own seed, scene and saved progress (the saves are left alone)");
     private static readonly Option<bool> HeadlessOption = Flag("--headless", "run without a window, as fast as it goes (with --replay, --input-script or --frames)");
+    private static readonly Option<double?> SoakOption = Minutes("--soak", "MINUTES", "play every level in turn with a seeded random player for MINUTES, then print frames, exceptions, memory and levels visited");
     private static readonly Option<int?> CrashAtFrameOption = Hidden(WholeNumber("--crash-at-frame", "N", "throw in the host at frame N, to check the crash report", 1));
     private static readonly Option<bool> StatsOption = Flag("--stats", "print frame statistics (draw calls, frame time) on exit");
     private static readonly Option<Sidearm.Game.AdFill?> AdsOption = AdFillOption();
@@ -74,6 +76,9 @@ internal sealed record HostOptions
     public string? Replay { get; init; }
 
     public bool Headless { get; init; }
+
+    /// <summary>Minutes of a soak run, or null for none.</summary>
+    public double? Soak { get; init; }
 
     /// <summary>The frame at which the host throws, to check crash reports; left out of --help.</summary>
     public int? CrashAtFrame { get; init; }
@@ -130,6 +135,7 @@ internal sealed record HostOptions
             Replay = result.GetValue(ReplayOption),
             Headless = result.GetValue(HeadlessOption),
             CrashAtFrame = result.GetValue(CrashAtFrameOption),
+            Soak = result.GetValue(SoakOption),
             Stats = result.GetValue(StatsOption),
             AdFill = result.GetValue(AdsOption),
             AdLoadDelay = result.GetValue(AdLoadDelayOption),
@@ -160,9 +166,14 @@ internal sealed record HostOptions
             return "--replay and --input-script both give the run's input; use one";
         }
 
-        if (Headless && Replay == null && InputScript == null && Frames == null)
+        if (Soak != null && (Replay != null || InputScript != null))
         {
-            return "--headless needs --replay, --input-script or --frames, or it would never end";
+            return "--soak plays with its own random player; it takes no --replay or --input-script";
+        }
+
+        if (Headless && Replay == null && InputScript == null && Frames == null && Soak == null)
+        {
+            return "--headless needs --replay, --input-script, --soak or --frames, or it would never end";
         }
 
         return null;
@@ -216,7 +227,7 @@ internal sealed record HostOptions
         var command = new RootCommand("Sidearm, a 2D side-scrolling action platformer.")
         {
             LevelOption, SceneOption, WindowedOption, FullScreenOption, MuteOption, DataDirOption, SeedOption,
-            FramesOption, ScreenshotOption, InputScriptOption, RecordOption, ReplayOption, HeadlessOption, CrashAtFrameOption, StatsOption, AdsOption, AdLoadDelayOption,
+            FramesOption, ScreenshotOption, InputScriptOption, RecordOption, ReplayOption, HeadlessOption, SoakOption, CrashAtFrameOption, StatsOption, AdsOption, AdLoadDelayOption,
             ReportStartupOption, DebugOption, ExportAtlasOption, ExportSoundsOption, ExportTiledTypesOption, CheckLevelsOption,
         };
 
@@ -311,6 +322,12 @@ internal sealed record HostOptions
             float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) && value >= 0f && float.IsFinite(value)
                 ? (value, null)
                 : (null, name + " needs seconds of 0 or more, not '" + text + "'"));
+
+    private static Option<double?> Minutes(string name, string helpName, string description)
+        => Valued<double?>(name, helpName, description, number: false, text =>
+            double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) && value > 0 && double.IsFinite(value)
+                ? (value, null)
+                : (null, name + " needs minutes above 0, not '" + text + "'"));
 
     private static Option<Sidearm.Game.AdFill?> AdFillOption()
         => Valued<Sidearm.Game.AdFill?>("--ads", "FILL", "whether house ads fill a load: always (the default), never or random", number: false, text => text switch

@@ -14,6 +14,7 @@ public static class Program
     public const int ExitNoGraphics = 3;
     public const int ExitFailed = 4;
     public const int ExitLevelProblems = 5;
+    public const int ExitSoakFailed = 6;
 
     public static int Main(string[] args)
     {
@@ -81,7 +82,7 @@ public static class Program
             }
         }
 
-        Log.AddSink(new ConsoleLogSink());
+        Log.AddSink(new ConsoleLogSink(quiet: options.Soak != null));
         var tail = new LogTail();
         Log.AddSink(tail);
         int seed = options.Seed ?? (options.Replay != null ? script!.Start.Seed : null) ?? Environment.TickCount;
@@ -100,7 +101,8 @@ public static class Program
         }
 
         var recorder = new InputRecorder(new ReplayStart { Seed = seed, Level = options.Level, Scene = options.Scene, Prefs = Prefs.Current.Snapshot() });
-        var run = new HostRun(options, script, recorder, tail);
+        SoakRun? soak = options.Soak is double minutes ? new SoakRun(minutes, seed) : null;
+        var run = new HostRun(options, script, recorder, tail, soak);
         return options.Headless ? RunHeadless(run) : Run(run);
     }
 
@@ -110,15 +112,14 @@ public static class Program
         GameHost? host = null;
         try
         {
-            host = new GameHost(options, run.Script, run.Recorder);
+            host = new GameHost(options, run.Script, run.Recorder, run.Soak);
             host.Run();
-            Finish(options, run.Recorder);
             if (options.Stats)
             {
                 Console.WriteLine(host.Stats.Summary());
             }
 
-            return ExitOk;
+            return Finish(run);
         }
         catch (Exception ex) when (host is null || !host.Started)
         {
@@ -141,9 +142,8 @@ public static class Program
     {
         try
         {
-            HeadlessRun.Run(run.Options, run.Script, run.Recorder);
-            Finish(run.Options, run.Recorder);
-            return ExitOk;
+            HeadlessRun.Run(run.Options, run.Script, run.Recorder, run.Soak);
+            return Finish(run);
         }
         catch (Exception ex)
         {
@@ -174,9 +174,14 @@ public static class Program
         return ExitFailed;
     }
 
-    /// <summary>Saves the recording when asked, and ends a recorded or replayed run with where it stands.</summary>
-    private static void Finish(HostOptions options, InputRecorder recorder)
+    /// <summary>
+    /// Saves the recording when asked, ends a recorded or replayed run with where it stands and a
+    /// soak with its figures; returns the exit code.
+    /// </summary>
+    private static int Finish(HostRun run)
     {
+        HostOptions options = run.Options;
+        InputRecorder recorder = run.Recorder;
         if (options.Record != null)
         {
             try
@@ -194,6 +199,14 @@ public static class Program
         {
             Console.WriteLine("Run ended at " + Sidearm.Game.RunSummary.Describe());
         }
+
+        if (run.Soak is { } soak)
+        {
+            Console.WriteLine(soak.Report());
+            return soak.Clean ? ExitOk : ExitSoakFailed;
+        }
+
+        return ExitOk;
     }
 
     /// <summary>Writes the atlas and the sounds for review, without opening a window.</summary>

@@ -14,7 +14,9 @@ namespace Sidearm.Engine.Animation;
 /// </summary>
 public static class Fade
 {
-    private static readonly Dictionary<object, Coroutine> Running = new(ReferenceEqualityComparer.Instance);
+    // Weakly keyed: a fade stopped with its owner (a scene unloading) never reaches its own cleanup,
+    // and a strong entry would then keep the faded thing, and the scene it sat in, alive for good.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<object, Coroutine> Running = new();
 
     static Fade() => GameLoop.RegisterResetHook(static () => Running.Clear());
 
@@ -54,8 +56,9 @@ public static class Fade
     /// <summary>Stops a running fade of <paramref name="target"/>, leaving the value where it is.</summary>
     public static void Stop(object target)
     {
-        if (Running.Remove(target, out Coroutine? co))
+        if (Running.TryGetValue(target, out Coroutine? co))
         {
+            Running.Remove(target);
             co.Owner.StopCoroutine(co);
         }
     }
@@ -131,7 +134,7 @@ public static class Fade
         Coroutine co = owner.StartCoroutine(Forget(key, routine));
         if (co.IsRunning)
         {
-            Running[key] = co;
+            Running.AddOrUpdate(key, co);
         }
 
         return co;

@@ -12,6 +12,9 @@ public static class Log
     /// <summary>Number of error lines written since the last reset.</summary>
     public static int ErrorCount { get; private set; }
 
+    /// <summary>Number of exceptions logged with <see cref="Exception"/> since the last reset (each also counts as an error).</summary>
+    public static int ExceptionCount { get; private set; }
+
     /// <summary>Number of warning lines written since the last reset.</summary>
     public static int WarningCount { get; private set; }
 
@@ -42,7 +45,14 @@ public static class Log
 
     /// <summary>Logs an exception thrown by <paramref name="context"/> (usually an entity path) as an error.</summary>
     public static void Exception(Exception exception, string context)
-        => Write(LogLevel.Error, context + ": " + exception.GetType().Name + ": " + exception.Message + Environment.NewLine + exception.StackTrace);
+    {
+        lock (Gate)
+        {
+            ExceptionCount++;
+        }
+
+        Write(LogLevel.Error, context + ": " + exception.GetType().Name + ": " + exception.Message + Environment.NewLine + exception.StackTrace);
+    }
 
     public static void Write(LogLevel level, string message)
     {
@@ -72,6 +82,7 @@ public static class Log
             Sinks.Clear();
             ErrorCount = 0;
             WarningCount = 0;
+            ExceptionCount = 0;
         }
     }
 }

@@ -15,9 +15,15 @@ public sealed class DefaultValue : Component
     public bool defaultBulletMax;
     public int defaultBullet;
 
-    /// <summary>Runs when created: becomes the current holder and outlives scene loads.</summary>
+    /// <summary>Runs when created: becomes the current holder and outlives scene loads; the holder it replaces goes.</summary>
     protected override void Awake()
     {
+        // Otherwise every visit to the main menu would leave one more holder behind.
+        if (Instance.Exists() && Instance != this)
+        {
+            Destroy(Instance!.Entity);
+        }
+
         Instance = this;
         DontDestroyOnLoad(Entity);
     }

@@ -51,6 +51,27 @@ public sealed class FadeTests : EngineTestBase
     }
 
     [Fact]
+    public void A_fade_cut_short_by_its_entity_going_keeps_nothing_alive()
+    {
+        WeakReference faded = FadeAndDestroy();
+        Step(2);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(faded.IsAlive, "the faded group is still held after its entity was destroyed mid-fade");
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference FadeAndDestroy()
+    {
+        OpacityGroup group = new Entity("Panel").AddComponent<OpacityGroup>();
+        Fade.To(group, 0f, 1f);
+        Step(5);
+        Entity.Destroy(group.Entity);
+        return new WeakReference(group);
+    }
+
+    [Fact]
     public void A_new_fade_replaces_a_running_one_and_a_pause_holds_it()
     {
         SpriteRenderer sprite = new Entity("Fader").AddComponent<SpriteRenderer>();

@@ -26,6 +26,18 @@ public sealed class GlobalValueTests : GameTestBase
     }
 
     [Fact]
+    public void A_new_holder_of_the_defaults_replaces_the_one_kept_from_before()
+    {
+        DefaultValue first = new Entity("Defaults").AddComponent<DefaultValue>();
+        DefaultValue second = new Entity("Defaults").AddComponent<DefaultValue>();
+        Step();
+
+        Assert.Same(second, DefaultValue.Instance);
+        Assert.True(first.IsDestroyed, "the holder it replaced is gone, so returning to the main menu adds none");
+        Assert.Single(SceneManager.KeepAliveScene.RootEntities, e => e.Name == "Defaults");
+    }
+
+    [Fact]
     public void First_run_defaults_are_written_once_only()
     {
         new Entity("Defaults").AddComponent<DefaultValue>();

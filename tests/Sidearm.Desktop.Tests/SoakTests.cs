@@ -1,0 +1,25 @@
+using System.Text.RegularExpressions;
+
+namespace Sidearm.Desktop.Tests;
+
+/// <summary>A short soak without a window: the random player goes through every level and the run prints its figures.</summary>
+public sealed class SoakTests
+{
+    [Fact]
+    public void A_headless_soak_plays_every_level_and_reports_frames_exceptions_memory_and_levels()
+    {
+        using var dir = new TempFolder();
+        ProgramRun run = ProgramRun.Start(new[] { "--headless", "--soak", "0.05", "--seed", "3", "--data-dir", dir.File("data") });
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Match frames = Regex.Match(run.Output, @"Soak: \d+\.\d minutes, (\d+) frames played");
+        Assert.True(frames.Success && int.Parse(frames.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) > 3 * Sidearm.Desktop.SoakBot.FramesPerLevel, run.ToString());
+        Assert.Contains("Exceptions logged: 0;", run.Output, StringComparison.Ordinal);
+        Assert.Matches(@"Memory \(managed, after a full collection\): start \d+\.\d MB, end \d+\.\d MB \([+-]?\d+\.\d % since the start\)", run.Output);
+        string visited = Regex.Match(run.Output, "Scenes visited: (.*)").Groups[1].Value;
+        Assert.All(new[] { "Level 1", "Level 2", "Level 3" }, level => Assert.Contains(level, visited, StringComparison.Ordinal));
+
+        // The game's own chatter stays out of a soak's output.
+        Assert.DoesNotContain("Random seed", run.Output, StringComparison.Ordinal);
+    }
+}
