@@ -27,6 +27,7 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
     private readonly InputScriptPlayer? _script;
     private readonly InputRecorder _recorder;
     private readonly SoakRun? _soak;
+    private HotReload? _hotReload;
     private readonly GraphicsDeviceManager _graphics;
     private readonly FrameStats _stats = new();
     private readonly DebugOverlay _overlay = new();
@@ -89,12 +90,18 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
 
         SceneLauncher.StartGame(_options);
         _soak?.Begin();
+        if (HotReload.Wanted(_options))
+        {
+            _hotReload = new HotReload(Sidearm.Engine.Content.FolderAssetSource.FindDefault().Root, _options.Level!.Value);
+        }
+
         ReportWindow();
         _seenRequest = Screen.RequestVersion;
     }
 
     protected override void UnloadContent()
     {
+        _hotReload?.Dispose();
         _renderer?.Dispose();
         _audio?.Dispose();
         base.UnloadContent();
@@ -110,6 +117,7 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
             return;
         }
 
+        _hotReload?.Poll();
         KeyboardState keys = Keyboard.GetState();
         int frame = Time.FrameCount + 1;
         if (_soak != null)
@@ -165,6 +173,12 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
         renderer.Draw(FrameRenderer.Interface, box, 0f, Screen.Width, Screen.Height, 0f);
         _saveNotice.Build();
         renderer.Draw(_saveNotice.List, box, 0f, Screen.Width, Screen.Height, 0f);
+        if (_hotReload != null)
+        {
+            _hotReload.Build();
+            renderer.Draw(_hotReload.List, box, 0f, Screen.Width, Screen.Height, 0f);
+        }
+
         _overlay.Build(_stats);
         renderer.Draw(_overlay.List, box, 0f, Screen.Width, Screen.Height, 0f);
 

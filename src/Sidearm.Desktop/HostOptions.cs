@@ -30,6 +30,7 @@ internal sealed record HostOptions
     private static readonly Option<int?> FramesOption = WholeNumber("--frames", "N", "quit after N frames", 1);
     private static readonly Option<string?> ScreenshotOption = Text("--screenshot", "FILE", "save a PNG of the last frame to FILE");
     private static readonly Option<string?> InputScriptOption = Text("--input-script", "FILE", "play timed input from FILE instead of the keyboard and mouse");
+    private static readonly Option<string?> AssetsOption = Text("--assets", "DIR", "read the game's content (levels, art, texts, sounds) from DIR instead of the assets beside the program");
     private static readonly Option<string?> RecordOption = Text("--record", "FILE", "write the run's input, seed and saved progress to FILE as an input script that replays it");
     private static readonly Option<string?> ReplayOption = Text("--replay", "FILE", "play back a run written by --record, from its own seed, scene and saved progress (the saves are left alone)");
     private static readonly Option<bool> HeadlessOption = Flag("--headless", "run without a window, as fast as it goes (with --replay, --input-script or --frames)");
@@ -70,6 +71,8 @@ internal sealed record HostOptions
     public string? Screenshot { get; init; }
 
     public string? InputScript { get; init; }
+
+    public string? Assets { get; init; }
 
     public string? Record { get; init; }
 
@@ -131,6 +134,7 @@ internal sealed record HostOptions
             Frames = result.GetValue(FramesOption),
             Screenshot = result.GetValue(ScreenshotOption),
             InputScript = result.GetValue(InputScriptOption),
+            Assets = result.GetValue(AssetsOption),
             Record = result.GetValue(RecordOption),
             Replay = result.GetValue(ReplayOption),
             Headless = result.GetValue(HeadlessOption),
@@ -227,7 +231,7 @@ internal sealed record HostOptions
         var command = new RootCommand("Sidearm, a 2D side-scrolling action platformer.")
         {
             LevelOption, SceneOption, WindowedOption, FullScreenOption, MuteOption, DataDirOption, SeedOption,
-            FramesOption, ScreenshotOption, InputScriptOption, RecordOption, ReplayOption, HeadlessOption, SoakOption, CrashAtFrameOption, StatsOption, AdsOption, AdLoadDelayOption,
+            FramesOption, ScreenshotOption, InputScriptOption, AssetsOption, RecordOption, ReplayOption, HeadlessOption, SoakOption, CrashAtFrameOption, StatsOption, AdsOption, AdLoadDelayOption,
             ReportStartupOption, DebugOption, ExportAtlasOption, ExportSoundsOption, ExportTiledTypesOption, CheckLevelsOption,
         };
 

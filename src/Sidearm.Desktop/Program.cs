@@ -32,6 +32,11 @@ public static class Program
             return ExitOk;
         }
 
+        if (options.Assets != null)
+        {
+            Sidearm.Engine.Content.FolderAssetSource.DefaultOverride = Path.GetFullPath(options.Assets);
+        }
+
         if (options.ExportAtlas != null || options.ExportSounds != null || options.ExportTiledTypes != null)
         {
             return Export(options);

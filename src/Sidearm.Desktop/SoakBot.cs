@@ -44,6 +44,9 @@ internal sealed class SoakBot
         _levels = levels;
     }
 
+    /// <summary>Rounds begun: a round plays every level once, from the first.</summary>
+    public int Rounds { get; private set; }
+
     /// <summary>Scenes the run has been in, in the order first seen.</summary>
     public IReadOnlyList<string> Visited => _visitOrder;
 
@@ -88,6 +91,11 @@ internal sealed class SoakBot
         _resumeAt = -1;
         _framesHere = 0;
         int level = _levels[_nextLevel];
+        if (_nextLevel == 0)
+        {
+            Rounds++;
+        }
+
         _nextLevel = (_nextLevel + 1) % _levels.Count;
         if (Time.TimeScale == 0f)
         {

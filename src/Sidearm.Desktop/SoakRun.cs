@@ -7,8 +7,10 @@ namespace Sidearm.Desktop;
 
 /// <summary>
 /// A soak run: the <see cref="SoakBot"/> plays for a number of minutes of real time, and the run
-/// ends with its figures: frames played, exceptions and errors logged, the managed memory at the
-/// start, after the first minute and at the end, and the scenes visited.
+/// ends with its figures: frames played, exceptions and errors logged, the managed memory and the
+/// scenes visited. Memory is measured where one moment is like another, as each round of the levels
+/// begins (the first level just loaded), so that growth between two measures is what the run kept:
+/// the first round, the first round after the first minute and the last round.
 /// </summary>
 internal sealed class SoakRun
 {
@@ -18,8 +20,10 @@ internal sealed class SoakRun
     private readonly int _seed;
     private readonly Stopwatch _clock = new();
     private SoakBot? _bot;
-    private long _memoryAtStart;
+    private long _memoryAtStart = -1;
     private long _memoryAfterMinute = -1;
+    private long _memoryLastRound = -1;
+    private int _roundsMeasured;
     private int _framesAtStart;
 
     public SoakRun(double minutes, int seed)
@@ -35,7 +39,6 @@ internal sealed class SoakRun
     public void Begin()
     {
         _bot = new SoakBot(_seed, Sidearm.Game.GameSetup.Levels);
-        _memoryAtStart = Measure();
         _framesAtStart = Time.FrameCount;
         _clock.Start();
     }
@@ -43,9 +46,19 @@ internal sealed class SoakRun
     /// <summary>Feeds the bot's input for <paramref name="frame"/>; false once the time is up.</summary>
     public bool Feed(int frame)
     {
-        if (_memoryAfterMinute < 0 && _clock.Elapsed >= FirstMinute)
+        if (_bot!.Rounds > _roundsMeasured)
         {
-            _memoryAfterMinute = Measure();
+            // The frame after a round's first level was started: it stands built.
+            _roundsMeasured = _bot.Rounds;
+            _memoryLastRound = Measure();
+            if (_memoryAtStart < 0)
+            {
+                _memoryAtStart = _memoryLastRound;
+            }
+            else if (_memoryAfterMinute < 0 && _clock.Elapsed >= FirstMinute)
+            {
+                _memoryAfterMinute = _memoryLastRound;
+            }
         }
 
         if (_clock.Elapsed >= _length)
@@ -53,29 +66,37 @@ internal sealed class SoakRun
             return false;
         }
 
-        _bot!.Feed(frame);
+        _bot.Feed(frame);
         return true;
     }
 
     public string Report()
     {
-        long end = Measure();
         double seconds = _clock.Elapsed.TotalSeconds;
         int frames = Time.FrameCount - _framesAtStart;
         var text = new StringBuilder();
-        text.Append(CultureInfo.InvariantCulture, $"Soak: {seconds / 60.0:0.0} minutes, {frames} frames played ({frames / Math.Max(seconds, 0.001):0} a second), bot seed {_seed}\n");
+        text.Append(CultureInfo.InvariantCulture, $"Soak: {seconds / 60.0:0.0} minutes, {frames} frames played ({frames / Math.Max(seconds, 0.001):0} a second), {_bot!.Rounds} rounds of the levels, bot seed {_seed}\n");
         text.Append(CultureInfo.InvariantCulture, $"Exceptions logged: {Log.ExceptionCount}; errors logged: {Log.ErrorCount}; warnings: {Log.WarningCount}\n");
-        text.Append(CultureInfo.InvariantCulture, $"Memory (managed, after a full collection): start {Megabytes(_memoryAtStart)}");
-        long baseline = _memoryAtStart;
-        if (_memoryAfterMinute >= 0)
+        text.Append("Memory (managed, after a full collection, as a round begins): ");
+        if (_memoryAtStart < 0)
         {
-            text.Append(CultureInfo.InvariantCulture, $", after the first minute {Megabytes(_memoryAfterMinute)}");
-            baseline = _memoryAfterMinute;
+            text.Append("not measured, no round began");
+        }
+        else
+        {
+            text.Append("first round ").Append(Megabytes(_memoryAtStart));
+            long baseline = _memoryAfterMinute >= 0 ? _memoryAfterMinute : _memoryAtStart;
+            if (_memoryAfterMinute >= 0)
+            {
+                text.Append(", after the first minute ").Append(Megabytes(_memoryAfterMinute));
+            }
+
+            string since = _memoryAfterMinute >= 0 ? "the first minute" : "the first round";
+            text.Append(CultureInfo.InvariantCulture, $", last round {Megabytes(_memoryLastRound)} ({(_memoryLastRound - baseline) * 100.0 / baseline:+0.0;-0.0;0.0} % since {since})");
         }
 
-        string since = _memoryAfterMinute >= 0 ? "the first minute" : "the start";
-        text.Append(CultureInfo.InvariantCulture, $", end {Megabytes(end)} ({(end - baseline) * 100.0 / baseline:+0.0;-0.0;0.0} % since {since})\n");
-        text.Append("Scenes visited: ").Append(string.Join(", ", _bot!.Visited));
+        text.Append("; at the end ").Append(Megabytes(Measure())).Append('\n');
+        text.Append("Scenes visited: ").Append(string.Join(", ", _bot.Visited));
         return text.ToString();
     }
 

@@ -50,12 +50,20 @@ public sealed class FolderAssetSource : IAssetSource
     /// <summary>A file's name as content errors give it: relative to the root, '/'-separated.</summary>
     public string NameOf(string file) => Path.GetRelativePath(Root, file).Replace('\\', '/');
 
+    /// <summary>A folder that stands for the default one (the host's --assets), or null for the folder found beside the program.</summary>
+    public static string? DefaultOverride { get; set; }
+
     /// <summary>
     /// The assets folder that ships beside the program, or the repository's one when running from
-    /// a build folder without a copy.
+    /// a build folder without a copy; <see cref="DefaultOverride"/> when one is set.
     /// </summary>
     public static FolderAssetSource FindDefault()
     {
+        if (DefaultOverride != null)
+        {
+            return new FolderAssetSource(DefaultOverride);
+        }
+
         for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
             string candidate = Path.Combine(dir.FullName, "assets");

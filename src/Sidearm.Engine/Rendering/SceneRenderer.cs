@@ -245,9 +245,35 @@ public static class SceneRenderer
     {
         if (!renderer.Pending)
         {
+            // A host that never draws (a headless run) never merges the waiting renderers, so the ones
+            // that left while waiting are dropped before they outnumber the tracked ones.
+            if (Pending.Count >= (2 * _tracked) + 64)
+            {
+                DropUntrackedPending();
+            }
+
             renderer.Pending = true;
             Pending.Add(renderer);
         }
+    }
+
+    private static void DropUntrackedPending()
+    {
+        int kept = 0;
+        for (int i = 0; i < Pending.Count; i++)
+        {
+            Renderer r = Pending[i];
+            if (r.TrackerSlot >= 0)
+            {
+                Pending[kept++] = r;
+            }
+            else
+            {
+                r.Pending = false;
+            }
+        }
+
+        Pending.RemoveRange(kept, Pending.Count - kept);
     }
 
     private static void LeaveOrder(Renderer renderer)

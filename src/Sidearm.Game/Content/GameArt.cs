@@ -21,6 +21,9 @@ public static class GameArt
     /// <summary>The atlas, built on first use.</summary>
     public static SpriteAtlas Atlas => _atlas ??= Build(FolderAssetSource.FindDefault().Root);
 
+    /// <summary>Packs the art again from its files (a changed art file while a level runs); throws <see cref="ArtFormatException"/> on a bad file and keeps the old atlas.</summary>
+    public static void Reload() => _atlas = Build(FolderAssetSource.FindDefault().Root);
+
     /// <summary>Packs the art under <paramref name="assetsRoot"/>; throws <see cref="ArtFormatException"/> on a bad file.</summary>
     public static SpriteAtlas Build(string assetsRoot)
     {

@@ -61,6 +61,9 @@ public static class GameTexts
     /// <summary>The texts, read on first use.</summary>
     public static IReadOnlyDictionary<string, TextEntry> All => _texts ??= Load(FolderAssetSource.FindDefault().Root);
 
+    /// <summary>Reads the texts again from their files; throws <see cref="ContentFormatException"/> on a bad one and keeps the old texts.</summary>
+    public static void Reload() => _texts = Load(FolderAssetSource.FindDefault().Root);
+
     public static string Get(string name) => Entry(name).Value;
 
     /// <summary>The text with <paramref name="number"/> in its slot.</summary>

@@ -111,6 +111,19 @@ public partial class CameraFollow : Component
         isFollowing = true;
     }
 
+    /// <summary>Takes the limits again from the level map now standing (a map reloaded in place).</summary>
+    public void RefitToLevelMap()
+    {
+        if (camera == null)
+        {
+            return;
+        }
+
+        FitToLevelMap();
+        _min = new Vector2(limitLeft, _min.Y);
+        _max = new Vector2(limitRight, _max.Y);
+    }
+
     /// <summary>
     /// With <see cref="fitToLevelMap"/>, a level map built from a file sets the left and right limits
     /// to its edges and the camera's height so that the view rests on the map's bottom edge.
