@@ -15,7 +15,7 @@ public sealed class SoakTests
         Match frames = Regex.Match(run.Output, @"Soak: \d+\.\d minutes, (\d+) frames played");
         Assert.True(frames.Success && int.Parse(frames.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) > 3 * Sidearm.Desktop.SoakBot.FramesPerLevel, run.ToString());
         Assert.Contains("Exceptions logged: 0;", run.Output, StringComparison.Ordinal);
-        Assert.Matches(@"Memory \(managed, after a full collection\): start \d+\.\d MB, end \d+\.\d MB \([+-]?\d+\.\d % since the start\)", run.Output);
+        Assert.Matches(@"Memory \(managed, after a full collection, as a round begins\): first round \d+\.\d MB, last round \d+\.\d MB \([+-]?\d+\.\d % since the first round\); at the end \d+\.\d MB", run.Output);
         string visited = Regex.Match(run.Output, "Scenes visited: (.*)").Groups[1].Value;
         Assert.All(new[] { "Level 1", "Level 2", "Level 3" }, level => Assert.Contains(level, visited, StringComparison.Ordinal));
 
