@@ -1,11 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 
 namespace Sidearm.Bench;
 
 /// <summary>
-/// Start-up time of the game against a bare MonoGame window: each program is built in Release,
-/// launched in turn under the current display, and reports the time from the start of its process
+/// Start-up time of the game against a bare MonoGame window: each program is published in Release
+/// for this machine with its code compiled ahead (ReadyToRun), launched in turn under the current display, and reports the time from the start of its process
 /// to its first frame on screen (the game: its title screen). Prints each median and their ratio,
 /// then how long level 1 takes to appear after the title's play button is pressed in a fresh process.
 /// BenchmarkDotNet measures in-process calls, so a whole process launch is timed here instead.
@@ -28,16 +29,17 @@ public static class StartupMeasure
             return 1;
         }
 
-        string game = Path.Combine(root, "src", "Sidearm.Desktop");
-        string bare = Path.Combine(root, "bench", "Sidearm.BareWindow");
-        if (!Build(game) || !Build(bare))
+        string work = Path.Combine(Path.GetTempPath(), "sidearm-startup-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        string gameDir = Path.Combine(work, "game");
+        string bareDir = Path.Combine(work, "bare");
+        if (!Publish(Path.Combine(root, "src", "Sidearm.Desktop"), gameDir) || !Publish(Path.Combine(root, "bench", "Sidearm.BareWindow"), bareDir))
         {
             return 1;
         }
 
-        string dataDir = Path.Combine(Path.GetTempPath(), "sidearm-startup-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-        string gameExe = Executable(game, "Sidearm");
-        string bareExe = Executable(bare, "Sidearm.BareWindow");
+        string dataDir = Path.Combine(work, "data");
+        string gameExe = Executable(gameDir, "Sidearm");
+        string bareExe = Executable(bareDir, "Sidearm.BareWindow");
         string[] gameArgs = { "--report-startup", "--frames", "1", "--mute", "--data-dir", dataDir };
         string script = Path.Combine(Path.GetTempPath(), "sidearm-play-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".txt");
         File.WriteAllText(script, PlayScript);
@@ -77,9 +79,9 @@ public static class StartupMeasure
         finally
         {
             File.Delete(script);
-            if (Directory.Exists(dataDir))
+            if (Directory.Exists(work))
             {
-                Directory.Delete(dataDir, recursive: true);
+                Directory.Delete(work, recursive: true);
             }
         }
     }
@@ -120,21 +122,26 @@ public static class StartupMeasure
         return space < 0 ? text : text[..space];
     }
 
-    private static bool Build(string project)
+    /// <summary>Publishes a Release build for this machine, its code compiled ahead (both projects ask for it), as a player's copy is built.</summary>
+    private static bool Publish(string project, string output)
     {
-        using Process? p = Process.Start(new ProcessStartInfo("dotnet") { ArgumentList = { "build", project, "-c", "Release", "--nologo", "-v", "q", "-clp:NoSummary" } });
+        var info = new ProcessStartInfo("dotnet")
+        {
+            ArgumentList = { "publish", project, "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "--self-contained", "false", "-o", output, "--nologo", "-v", "q", "-clp:NoSummary" },
+        };
+        using Process? p = Process.Start(info);
         p?.WaitForExit();
         if (p == null || p.ExitCode != 0)
         {
-            Console.Error.WriteLine("the build of " + project + " failed");
+            Console.Error.WriteLine("publishing " + project + " failed");
             return false;
         }
 
         return true;
     }
 
-    private static string Executable(string project, string name)
-        => Path.Combine(project, "bin", "Release", "net10.0", OperatingSystem.IsWindows() ? name + ".exe" : name);
+    private static string Executable(string folder, string name)
+        => Path.Combine(folder, OperatingSystem.IsWindows() ? name + ".exe" : name);
 
     private static string? RepositoryRoot()
     {

@@ -24,6 +24,7 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
     public const float FrameTime = 1f / 60f;
 
     private readonly HostOptions _options;
+    private readonly Task _content;
     private readonly InputScriptPlayer? _script;
     private readonly InputRecorder _recorder;
     private readonly SoakRun? _soak;
@@ -46,9 +47,10 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
     private double _lastDrawAt;
     private double _workStartedAt;
 
-    public GameHost(HostOptions options, InputScript? script, InputRecorder recorder, SoakRun? soak)
+    public GameHost(HostOptions options, InputScript? script, InputRecorder recorder, SoakRun? soak, Task content)
     {
         _options = options;
+        _content = content;
         _script = script != null ? new InputScriptPlayer(script) : null;
         _recorder = recorder;
         _soak = soak;
@@ -88,7 +90,7 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
             StartAudio();
         }
 
-        SceneLauncher.StartGame(_options);
+        SceneLauncher.StartGame(_options, _content);
         _soak?.Begin();
         if (HotReload.Wanted(_options))
         {
@@ -218,7 +220,7 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
         {
             // The title screen is up: what the first level needs is prepared while it is looked at.
             _warming = true;
-            Warmup.Start();
+            Warmup.StartRendering();
         }
 
         if (!_options.ReportStartup)

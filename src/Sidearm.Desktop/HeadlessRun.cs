@@ -12,7 +12,7 @@ internal static class HeadlessRun
 {
     public static void Run(HostOptions options, InputScript? script, InputRecorder recorder, SoakRun? soak)
     {
-        SceneLauncher.StartGame(options);
+        SceneLauncher.StartGame(options, SceneLauncher.BeginContent());
         soak?.Begin();
         InputScriptPlayer? player = script != null ? new InputScriptPlayer(script) : null;
         while (!(options.Frames is int limit && Time.FrameCount >= limit))

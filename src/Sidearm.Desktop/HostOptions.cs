@@ -39,7 +39,7 @@ internal sealed record HostOptions
     private static readonly Option<bool> StatsOption = Flag("--stats", "print frame statistics (draw calls, frame time) on exit");
     private static readonly Option<Sidearm.Game.AdFill?> AdsOption = AdFillOption();
     private static readonly Option<float?> AdLoadDelayOption = Seconds("--ad-load-delay", "S", "seconds an ad takes to load (default 1)");
-    private static readonly Option<bool> ReportStartupOption = Flag("--report-startup", "print the time from the start of the process to the first frame on screen");
+    private static readonly Option<bool> ReportStartupOption = Flag("--report-startup", "print the time from the start of the process to the first frame on screen, then each scene load's time to its first frame");
     private static readonly Option<bool> DebugOption = Flag("--debug", "turn on the level debug keys (Ctrl+R, L, G, F, U) in a release build");
     private static readonly Option<string?> ExportAtlasOption = Text("--export-atlas", "FILE", "write the packed art atlas to FILE (PNG) and exit");
     private static readonly Option<string?> ExportSoundsOption = Text("--export-sounds", "DIR", "write every sound and music clip to DIR (WAV) and exit");

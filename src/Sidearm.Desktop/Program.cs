@@ -117,7 +117,10 @@ public static class Program
         GameHost? host = null;
         try
         {
-            host = new GameHost(options, run.Script, run.Recorder, run.Soak);
+            // The game's content is set up, and its methods compiled, on worker threads while the window opens.
+            Task content = SceneLauncher.BeginContent();
+            Warmup.StartCompiling();
+            host = new GameHost(options, run.Script, run.Recorder, run.Soak, content);
             host.Run();
             if (options.Stats)
             {

@@ -12,16 +12,23 @@ namespace Sidearm.Desktop;
 internal static class SceneLauncher
 {
     /// <summary>
-    /// Sets the game up as the command line says (debug keys, house ads), registers its content and
-    /// builds the first scene; returns the scene's name. The window and headless runs start alike.
+    /// Registers the game's art, sounds, levels and scenes on a worker thread, for <see cref="StartGame"/>
+    /// to wait for; nothing else uses the engine until then.
     /// </summary>
-    public static string StartGame(HostOptions options)
+    public static Task BeginContent() => Task.Run(() => Sidearm.Game.GameSetup.Initialize());
+
+    /// <summary>
+    /// Waits for the content that <paramref name="content"/> registers, sets the game up as the
+    /// command line says (debug keys, house ads) and builds the first scene; returns the scene's
+    /// name. The window and headless runs start alike.
+    /// </summary>
+    public static string StartGame(HostOptions options, Task content)
     {
+        InitializeGame(content);
         Sidearm.Game.GameManager.DebugKeysEnabled |= options.Debug;
         Sidearm.Game.HouseAdSettings ads = Sidearm.Game.HouseAdNetwork.Settings;
         ads.Fill = options.AdFill ?? ads.Fill;
         ads.LoadDelay = options.AdLoadDelay ?? ads.LoadDelay;
-        InitializeGame();
         string scene = Launch(options);
         Log.Info("Scene " + scene + (options.ToString() is { Length: > 0 } args ? " (" + args + ")" : string.Empty));
         return scene;
@@ -66,12 +73,12 @@ internal static class SceneLauncher
         return HostTestScene.Name;
     }
 
-    /// <summary>Registers the game's art, sounds, levels and scenes; a broken asset is logged and the host scenes remain.</summary>
-    private static void InitializeGame()
+    /// <summary>Waits for the game's content to be registered; a broken asset is logged and the host scenes remain.</summary>
+    private static void InitializeGame(Task content)
     {
         try
         {
-            Sidearm.Game.GameSetup.Initialize();
+            content.GetAwaiter().GetResult();
         }
         catch (Exception ex) when (ex is IOException or Sidearm.Engine.Content.ContentFormatException or DirectoryNotFoundException)
         {

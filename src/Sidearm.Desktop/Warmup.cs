@@ -14,11 +14,11 @@ internal static class Warmup
 
     private static readonly string[] Assemblies = { "Sidearm.Game", "Sidearm.Engine", "Aether.Physics2D" };
 
-    public static void Start()
-    {
-        _ = Sidearm.Game.GameAudio.Library.RenderAllInBackground();
-        _ = Task.Run(CompileAll);
-    }
+    /// <summary>Compiles the methods on worker threads; started while the window opens, so the title screen's first frame finds most of them ready.</summary>
+    public static void StartCompiling() => _ = Task.Run(CompileAll);
+
+    /// <summary>Renders the sounds on worker threads; started once the title screen is up, as it takes every core for a moment.</summary>
+    public static void StartRendering() => _ = Sidearm.Game.GameAudio.Library.RenderAllInBackground();
 
     private static void CompileAll()
     {
