@@ -18,6 +18,9 @@ namespace Sidearm.Bench;
 public class Level3Benchmark
 {
     public const int Level = 3;
+    /// <summary>Frames timed together by <see cref="MeasureOver"/>: a second's worth.</summary>
+    public const int FramesPerChunk = 60;
+
     private const float Frame = 1f / 60f;
 
     /// <summary>The bullet counts the scaling table is measured at.</summary>
@@ -76,9 +79,11 @@ public class Level3Benchmark
     }
 
     /// <summary>
-    /// The mean time of a frame of the warmed-up level over <paramref name="frames"/> frames, in
-    /// milliseconds, and the bytes this thread allocated in them. Frames run untimed for a second
-    /// first, so that the code they run has been recompiled for speed by the time they are timed.
+    /// The time of a frame of the warmed-up level over <paramref name="frames"/> frames, in
+    /// milliseconds, and the bytes this thread allocated in them. The frames are timed a second's
+    /// worth at a time and the median of those is kept, so that a moment of other work on the
+    /// machine does not count. Frames run untimed for a second first, so that the code they run has
+    /// been recompiled for speed by the time they are timed.
     /// </summary>
     public static (double Milliseconds, long Bytes) MeasureOver(int frames, int bullets)
     {
@@ -88,12 +93,22 @@ public class Level3Benchmark
             GameLoop.Step(Frame);
         }
 
+        var chunks = new double[TimedChunks(frames)];
         long before = GC.GetAllocatedBytesForCurrentThread();
-        long start = Stopwatch.GetTimestamp();
-        GameLoop.Run(frames, Frame);
-        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds / frames;
-        return (ms, GC.GetAllocatedBytesForCurrentThread() - before);
+        for (int i = 0; i < chunks.Length; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            GameLoop.Run(FramesPerChunk, Frame);
+            chunks[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds / FramesPerChunk;
+        }
+
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(chunks);
+        return (chunks[chunks.Length / 2], bytes);
     }
+
+    /// <summary>How many of its timed stretches <see cref="MeasureOver"/> runs for <paramref name="frames"/> frames; it runs that many times <see cref="FramesPerChunk"/>.</summary>
+    public static int TimedChunks(int frames) => Math.Max(1, frames / FramesPerChunk);
 
     private static void RequirePickups()
     {

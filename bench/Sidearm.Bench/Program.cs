@@ -12,12 +12,13 @@ public static class Program
         {
             int[] counts = args.Length > 2 ? Array.ConvertAll(args[2..], int.Parse) : Level3Benchmark.BulletCounts;
             double? none = null;
+            int timed = Level3Benchmark.TimedChunks(frames) * Level3Benchmark.FramesPerChunk;
             foreach (int bullets in counts)
             {
                 (double ms, long bytes) = Level3Benchmark.MeasureOver(frames, bullets);
                 none ??= ms;
                 string perBullet = bullets == 0 ? "-" : $"{(ms - none.Value) * 1000.0 / bullets:0.000} μs/bullet";
-                Console.WriteLine($"level {Level3Benchmark.Level}, {bullets,4} bullets: {ms:0.000} ms/frame, {perBullet}, {bytes} B over {frames} frames ({bytes / (double)frames:0.#} B/frame)");
+                Console.WriteLine($"level {Level3Benchmark.Level}, {bullets,4} bullets: {ms:0.000} ms/frame, {perBullet}, {bytes} B over {timed} frames ({bytes / (double)timed:0.#} B/frame)");
             }
 
             return;
