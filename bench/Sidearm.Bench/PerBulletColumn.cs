@@ -7,9 +7,9 @@ using BenchmarkDotNet.Running;
 namespace Sidearm.Bench;
 
 /// <summary>
-/// The cost each bullet adds to a frame: a case's mean less that of the same benchmark with no
+/// The cost each bullet adds to a frame: a case's median less that of the same benchmark with no
 /// bullets, divided by its bullet count. A cost linear in the bullets gives the same figure at
-/// every count.
+/// every count. Medians, as a moment of other work on the machine shifts a mean.
 /// </summary>
 public sealed class PerBulletColumn : IColumn
 {
@@ -29,7 +29,7 @@ public sealed class PerBulletColumn : IColumn
 
     public UnitType UnitType => UnitType.Dimensionless;
 
-    public string Legend => "Mean less the mean with no bullets, divided by the bullet count";
+    public string Legend => "Median less the median with no bullets, divided by the bullet count";
 
     public bool IsAvailable(Summary summary) => true;
 
@@ -44,26 +44,26 @@ public sealed class PerBulletColumn : IColumn
             return "-";
         }
 
-        double? mean = Mean(summary, benchmarkCase);
+        double? median = Median(summary, benchmarkCase);
         BenchmarkCase? none = summary.BenchmarksCases.FirstOrDefault(c =>
             c.Descriptor.WorkloadMethod == benchmarkCase.Descriptor.WorkloadMethod
             && c.Job == benchmarkCase.Job
             && c.Parameters[Parameter] is 0);
-        double? baseline = none == null ? null : Mean(summary, none);
-        if (mean == null || baseline == null)
+        double? baseline = none == null ? null : Median(summary, none);
+        if (median == null || baseline == null)
         {
             return "?";
         }
 
-        double microseconds = (mean.Value - baseline.Value) / bullets / 1000.0;
+        double microseconds = (median.Value - baseline.Value) / bullets / 1000.0;
         return microseconds.ToString("0.000", CultureInfo.InvariantCulture) + " μs";
     }
 
-    private static double? Mean(Summary summary, BenchmarkCase benchmarkCase) => summary[benchmarkCase]?.ResultStatistics?.Mean;
+    private static double? Median(Summary summary, BenchmarkCase benchmarkCase) => summary[benchmarkCase]?.ResultStatistics?.Median;
 
     /// <summary>Adds the column to a benchmark class's summary.</summary>
     public sealed class Config : ManualConfig
     {
-        public Config() => AddColumn(new PerBulletColumn());
+        public Config() => AddColumn(StatisticColumn.Median, new PerBulletColumn());
     }
 }

@@ -15,9 +15,10 @@ namespace Sidearm.Engine.Physics;
 internal sealed class TriggerTrees
 {
     // A tree proxy's box is grown ahead of its motion by this many times the last move (Aether
-    // grows its own by two), so a bullet flying straight is put back into its tree every few frames
-    // rather than every other one. Only searches for the triggers' own layers walk these boxes.
-    private const float Lookahead = 8f;
+    // grows its own by two), so a bullet flying straight is put back into its tree about every
+    // sixteen frames rather than every other one. Only searches for the triggers' own layers walk
+    // these boxes.
+    private const float Lookahead = 16f;
 
     private readonly DynamicTree<FixtureProxy>?[] _trees = new DynamicTree<FixtureProxy>?[Layers.Count];
     private readonly int[] _counts = new int[Layers.Count];
