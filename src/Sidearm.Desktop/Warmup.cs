@@ -4,9 +4,10 @@ using System.Runtime.CompilerServices;
 namespace Sidearm.Desktop;
 
 /// <summary>
-/// Work done on worker threads while the title screen is up, so that the first level opens as fast
-/// as any later one: every sound and piece of music is rendered, and the game's, the engine's and
-/// the physics library's methods are compiled, instead of on first use in the middle of a load.
+/// Work done on worker threads ahead of need, so that the title screen and then the first level
+/// open as fast as later ones: the game's, the engine's and the physics library's methods are
+/// compiled while the window opens, and every sound and piece of music is rendered while the title
+/// screen is up, instead of on first use in the middle of a load.
 /// </summary>
 internal static class Warmup
 {
