@@ -29,6 +29,16 @@ public static class LoadingDisplay
         }
     }
 
+    /// <summary>A routine that shows <paramref name="op"/>'s progress every frame until it is done.</summary>
+    public static System.Collections.IEnumerator Follow(SceneLoadOperation op, Slider? slider, Text? text)
+    {
+        while (!op.IsDone)
+        {
+            Show(op.Progress, slider, text);
+            yield return null;
+        }
+    }
+
     private static string[] BuildPercents()
     {
         var s = new string[101];

@@ -20,6 +20,9 @@ public static class GameAds
             AdsManager ads = new Entity("AdsManager").AddComponent<AdsManager>();
             ads.rewardedUnit = AD_NETWORK.MobileAds;
             ads.adGameOverUnit = AD_NETWORK.MobileAds;
+
+            // A watched video reports the coins that the shop's free-coins counter promises.
+            ads.getRewarded = ShopTables.Items[ShopItemUI.ITEM_TYPE.watchVideo].Amount;
         }
 
         if (!AdNetworkController.Instance.Exists())

@@ -41,7 +41,7 @@ public static class GameScenes
         levelManager.testLevelMap = Templates.Load(LevelManager.LevelMapPath(level));
 
         new Entity("GameManager").AddComponent<GameManager>();
-        AddSoundManager();
+        AddSoundManager(GameMusic.Level);
         GameAds.AddToScene();
 
         // The pool fills from its lists when the level starts; effect and bullet templates join them as they are made.
@@ -90,14 +90,14 @@ public static class GameScenes
         GamePickups.AddToLevel(player, menu.GUI);
     }
 
-    /// <summary>The scene's sound manager with the game's synthesised clips.</summary>
-    private static void AddSoundManager()
+    /// <summary>The scene's sound manager with the game's synthesised clips; <paramref name="music"/> is what plays on in the scene.</summary>
+    private static void AddSoundManager(string music)
     {
         var sound = new Entity("SoundManager").AddComponent<SoundManager>();
         SoundLibrary clips = GameAudio.Library;
         sound.beginSoundInMainMenu = clips.Get(GameSounds.LevelStart);
         sound.musicsMenu = clips.Get(GameMusic.Menu);
-        sound.musicsGame = clips.Get(GameMusic.Level);
+        sound.musicsGame = clips.Get(music);
         sound.musicFinishPanel = clips.Get(GameMusic.Victory);
         sound.swapGun = clips.Get(GameSounds.GunSwap);
         sound.soundUpgrade = clips.Get(GameSounds.Upgrade);
@@ -111,8 +111,16 @@ public static class GameScenes
     {
         new Entity("DefaultValue").AddComponent<DefaultValue>();
         new Entity("Keyboard").AddComponent<DefaultValueKeyboard>();
-        new Entity("MainMenu").AddComponent<MainMenuStart>();
+        AddSoundManager(GameMusic.Menu);
         GameAds.AddToScene();
-        TitleScreen.Build(GameArt.Atlas);
+        if (!CharacterHolder.Instance.Exists())
+        {
+            // The characters a level may start with in place of its own player; none is stored as picked yet.
+            CharacterHolder holder = new Entity("CharacterHolder").AddComponent<CharacterHolder>();
+            holder.Characters = Templates.Load(PlayerCharacter.TemplatePath) is { } player ? new[] { player } : Array.Empty<EntityTemplate>();
+            holder.GetPickedCharacter();
+        }
+
+        GameMainMenu.Build(GameArt.Atlas);
     }
 }

@@ -27,7 +27,7 @@ public static class GameScreens
         menu.GamePause = PauseScreen(canvas, menu, atlas);
         menu.Gameover = GameOverScreen(canvas, menu);
         menu.GameFinish = FinishScreen(canvas, menu);
-        menu.Loading = LoadingScreen(canvas, menu);
+        menu.Loading = LoadingScreen(canvas, out menu.slider, out menu.progressText);
         Fader(canvas);
         return menu;
     }
@@ -79,10 +79,7 @@ public static class GameScreens
         TextButton(panel, Get(PauseResume), 60f, 120f, 280f, menu.Pause);
         TextButton(panel, Get(ButtonRestart), 60f, 190f, 280f, menu.RestartGame);
         TextButton(panel, Get(ButtonHome), 60f, 260f, 280f, menu.HomeScene);
-        IconButton(panel, "Sound", atlas, "ui/sound_on", 110f, 350f, 64f, menu.TurnSound, out Image sound);
-        IconButton(panel, "Music", atlas, "ui/music_on", 226f, 350f, 64f, menu.TurnMusic, out Image music);
-        menu.soundImage = sound;
-        menu.musicImage = music;
+        (menu.soundImage, menu.musicImage) = Switches(panel, atlas, 110f, 350f, menu.TurnSound, menu.TurnMusic);
         menu.soundImageOn = atlas?.Find("ui/sound_on");
         menu.soundImageOff = atlas?.Find("ui/sound_off");
         menu.musicImageOn = atlas?.Find("ui/music_on");
@@ -126,21 +123,29 @@ public static class GameScreens
         return group.Entity;
     }
 
-    private static Entity LoadingScreen(Component canvas, MenuManager menu)
+    /// <summary>The loading screen: its title, a progress bar and the percentage under it.</summary>
+    internal static Entity LoadingScreen(Component canvas, out Slider slider, out Text progressText)
     {
         OpacityGroup group = Screen("Loading", canvas, Ink);
         Label(group, "Title", Get(LoadingTitle), 0f, 290f, 1280f, 50f, 36f, Paper, TextAnchor.MiddleCenter);
         Image track = Box("Progress", group, 390f, 370f, 500f, 28f, Paper);
         Image inner = Box("Track", track, 4f, 4f, 492f, 20f, Night);
-        Slider slider = track.Entity.AddComponent<Slider>();
+        slider = track.Entity.AddComponent<Slider>();
         slider.Interactable = false;
         Image fill = Stretched("Fill", inner).Entity.AddComponent<Image>();
         fill.Color = Gold;
         fill.RaycastTarget = false;
         slider.FillRect = fill.RectTransform;
-        menu.slider = slider;
-        menu.progressText = Label(group, "Percent", "0%", 0f, 410f, 1280f, 30f, 18f, Gold, TextAnchor.MiddleCenter);
+        progressText = Label(group, "Percent", "0%", 0f, 410f, 1280f, 30f, 18f, Gold, TextAnchor.MiddleCenter);
         return group.Entity;
+    }
+
+    /// <summary>The sound and music switches side by side, each with its on and off pictures.</summary>
+    internal static (Image Sound, Image Music) Switches(Component parent, SpriteAtlas? atlas, float x, float y, Action turnSound, Action turnMusic)
+    {
+        IconButton(parent, "Sound", atlas, "ui/sound_on", x, y, 64f, turnSound, out Image sound);
+        IconButton(parent, "Music", atlas, "ui/music_on", x + 116f, y, 64f, turnMusic, out Image music);
+        return (sound, music);
     }
 
     private static void Fader(Component canvas)

@@ -14,6 +14,49 @@ public static class GameTexts
     public const string TitleTagline = "title.tagline";
     public const string TitlePlay = "title.play";
     public const string TitleHint = "title.hint";
+    public const string MenuShop = "menu.shop";
+    public const string MenuSettings = "menu.settings";
+    public const string MenuHelp = "menu.help";
+    public const string MenuExit = "menu.exit";
+    public const string SettingsTitle = "settings.title";
+    public const string SettingsSound = "settings.sound";
+    public const string SettingsMusic = "settings.music";
+    public const string SettingsDebug = "settings.debug";
+    public const string SettingsReset = "settings.reset";
+    public const string SettingsUnlock = "settings.unlock";
+    public const string ExitTitle = "exit.title";
+    public const string ExitYes = "exit.yes";
+    public const string ExitNo = "exit.no";
+    public const string HelpTitle = "help.title";
+    public const string HelpMove = "help.move";
+    public const string HelpJump = "help.jump";
+    public const string HelpFire = "help.fire";
+    public const string HelpDodge = "help.dodge";
+    public const string HelpPause = "help.pause";
+    public const string HelpOk = "help.ok";
+    public const string WorldsTitle = "worlds.title";
+    public const string WorldLabel = "world.label";
+    public const string WorldNamePrefix = "world.name-";
+    public const string WorldLocked = "world.locked";
+    public const string WorldEmpty = "world.empty";
+    public const string WorldLevels = "world.levels";
+    public const string MapEmpty = "map.empty";
+    public const string ShopTitle = "shop.title";
+    public const string ShopUpgrades = "shop.upgrades";
+    public const string ShopItems = "shop.items";
+    public const string ShopMax = "shop.max";
+    public const string ShopFree = "shop.free";
+    public const string ShopNoAds = "shop.no-ads";
+    public const string ShopDarts = "shop.darts";
+    public const string ShopLives = "shop.lives";
+    public const string ShopVideo = "shop.video";
+    public const string ShopBuy = "shop.buy";
+    public const string ShopWatch = "shop.watch";
+    public const string UpgradeNamePrefix = "upgrade.";
+    public const string UpgradeWhatPrefix = "upgrade-what.";
+    public const string NotEnoughTitle = "not-enough.title";
+    public const string NotEnoughHint = "not-enough.hint";
+    public const string NotEnoughOk = "not-enough.ok";
     public const string LevelErrorTitle = "level-error.title";
     public const string LevelErrorLevel = "level-error.level";
     public const string LevelErrorThisLevel = "level-error.this-level";
@@ -28,6 +71,7 @@ public static class GameTexts
     public const string ContinueCoins = "continue.coins";
     public const string ButtonHome = "button.home";
     public const string ButtonRestart = "button.restart";
+    public const string ButtonBack = "button.back";
     public const string PauseTitle = "pause.title";
     public const string PauseResume = "pause.resume";
     public const string GameOverTitle = "game-over.title";
@@ -46,15 +90,23 @@ public static class GameTexts
     public const string AdCloseIn = "ad.close-in";
 
     /// <summary>The names the code shows with a number or a name in their slot.</summary>
-    internal static readonly string[] WithSlot = { LevelErrorTitle, LevelErrorLevel, StartLevel, ContinuePayPrice, ContinueCoins, AdRewardIn, AdCloseIn };
+    internal static readonly string[] WithSlot = { LevelErrorTitle, LevelErrorLevel, StartLevel, ContinuePayPrice, ContinueCoins, AdRewardIn, AdCloseIn, WorldLabel, WorldLevels };
 
-    internal static readonly string[] Names =
+    internal static readonly string[] Names = new[]
     {
-        TitleName, TitleTagline, TitlePlay, TitleHint, LevelErrorTitle, LevelErrorLevel, LevelErrorThisLevel, LevelErrorOk,
+        TitleName, TitleTagline, TitlePlay, TitleHint, MenuShop, MenuSettings, MenuHelp, MenuExit, SettingsTitle, SettingsSound,
+        SettingsMusic, SettingsDebug, SettingsReset, SettingsUnlock, ExitTitle, ExitYes, ExitNo, HelpTitle, HelpMove, HelpJump,
+        HelpFire, HelpDodge, HelpPause, HelpOk, WorldsTitle, WorldLabel, WorldLocked, WorldEmpty, WorldLevels, MapEmpty,
+        ShopTitle, ShopUpgrades, ShopItems, ShopMax, ShopFree, ShopNoAds, ShopDarts, ShopLives, ShopVideo, ShopBuy, ShopWatch,
+        NotEnoughTitle, NotEnoughHint, NotEnoughOk, ButtonBack,
+        LevelErrorTitle, LevelErrorLevel, LevelErrorThisLevel, LevelErrorOk,
         StartLevel, StartTest, StartHint, ContinueTitle, ContinuePay, ContinuePayPrice, ContinueVideo, ContinueCoins,
         ButtonHome, ButtonRestart, PauseTitle, PauseResume, GameOverTitle, GameOverHint, GameOverTryAgain, GameOverSkip,
         FinishTitle, FinishHint, FinishNext, LoadingTitle, AdTag, AdHeading, AdClose, AdSkip, AdRewardIn, AdCloseIn,
-    };
+    }.Concat(PerItem(UpgradeNamePrefix)).Concat(PerItem(UpgradeWhatPrefix)).Concat(PerWorld()).ToArray();
+
+    /// <summary>Number of worlds on the world screen; each has a name text.</summary>
+    public const int WorldCount = 3;
 
     private static Dictionary<string, TextEntry>? _texts;
 
@@ -102,6 +154,15 @@ public static class GameTexts
             }
         }
     }
+
+    /// <summary>The shown name of an upgradable item, or what its upgrade does, by <paramref name="prefix"/>.</summary>
+    public static string OfItem(string prefix, UPGRADE_ITEM_TYPE item) => Get(prefix + item);
+
+    public static string WorldName(int world) => Get(WorldNamePrefix + NumberText.Format(world));
+
+    private static IEnumerable<string> PerItem(string prefix) => Enum.GetNames<UPGRADE_ITEM_TYPE>().Select(n => prefix + n);
+
+    private static IEnumerable<string> PerWorld() => Enumerable.Range(1, WorldCount).Select(w => WorldNamePrefix + NumberText.Format(w));
 
     private static TextEntry Entry(string name)
         => All.TryGetValue(name, out TextEntry? entry) ? entry : throw new KeyNotFoundException("no text named " + name);

@@ -104,6 +104,31 @@ internal static class ScreenWidgets
         return button;
     }
 
+    /// <summary>A flat gold button with a label, the button being the element itself (so hiding it hides all of it).</summary>
+    public static Button FlatButton(Component parent, string label, float x, float y, float width, float height, Action onClick)
+    {
+        Image face = Box(label, parent, x, y, width, height, Color.White);
+        Box("Outline", face, 0f, height - 4f, width, 4f, GoldShadow).RaycastTarget = false;
+        Button button = face.Entity.AddComponent<Button>();
+        Colour(button, face);
+        button.OnClick.AddListener(onClick);
+        Label(face, "Label", label, 0f, 0f, width, height - 4f, 16f, Ink, TextAnchor.MiddleCenter);
+        return button;
+    }
+
+    /// <summary>A gold card of any size that is a button: an outline, a face that takes the states' colours, a shadow; its contents go on the face.</summary>
+    public static Button CardButton(Component parent, string name, float x, float y, float width, float height, Action onClick)
+    {
+        Image outline = Box(name + " frame", parent, x, y, width, height, Ink);
+        outline.RaycastTarget = false;
+        Image face = Box(name, outline, 4f, 4f, width - 8f, height - 12f, Color.White);
+        Box("Shadow", outline, 4f, height - 8f, width - 8f, 4f, GoldShadow).RaycastTarget = false;
+        Button button = face.Entity.AddComponent<Button>();
+        Colour(button, face);
+        button.OnClick.AddListener(onClick);
+        return button;
+    }
+
     /// <summary>The face is white and the states give its colour: gold, paler under the pointer, paper white with the focus, darker when pressed, grey when disabled.</summary>
     private static void Colour(Button button, Image face)
     {

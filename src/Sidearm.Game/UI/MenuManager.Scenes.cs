@@ -1,4 +1,3 @@
-using System.Collections;
 using Sidearm.Engine;
 using Sidearm.Engine.UI;
 
@@ -49,16 +48,7 @@ public partial class MenuManager
         SceneLoadOperation? op = SceneManager.LoadSceneAsync(scene);
         if (op != null)
         {
-            StartCoroutine(LoadingCo(op));
-        }
-    }
-
-    private IEnumerator LoadingCo(SceneLoadOperation op)
-    {
-        while (!op.IsDone)
-        {
-            LoadingDisplay.Show(op.Progress, slider, progressText);
-            yield return null;
+            StartCoroutine(LoadingDisplay.Follow(op, slider, progressText));
         }
     }
 }

@@ -154,15 +154,8 @@ public partial class MenuManager : Component
 
     private void ShowSwitches()
     {
-        if (soundImage != null)
-        {
-            soundImage.Sprite = GlobalValue.isSound ? soundImageOn : soundImageOff;
-        }
-
-        if (musicImage != null)
-        {
-            musicImage.Sprite = GlobalValue.isMusic ? musicImageOn : musicImageOff;
-        }
+        SoundSwitches.Show(soundImage, GlobalValue.isSound, soundImageOn, soundImageOff);
+        SoundSwitches.Show(musicImage, GlobalValue.isMusic, musicImageOn, musicImageOff);
     }
 
     private void PlayStartBanner()

@@ -7,11 +7,15 @@ namespace Sidearm.Game;
 /// <summary>
 /// What every screen does as it opens: its entrance (the backdrop dims in under a panel that stays
 /// opaque), or a fade-in of its opacity group for a screen without a panel, and the focus on its
-/// first usable button, for keyboard and gamepad.
+/// first usable button (or the one it names), for keyboard and gamepad.
 /// </summary>
 internal static class MenuScreen
 {
-    public static void Open(Component screen, float fadeTime, bool unscaled = false)
+    /// <summary>
+    /// Opens <paramref name="screen"/>. With <paramref name="showFocus"/> the focused button is
+    /// highlighted from the first frame, as the main menu's screens want, before any key is pressed.
+    /// </summary>
+    public static void Open(Component screen, float fadeTime, bool unscaled = false, Selectable? focus = null, bool showFocus = false)
     {
         OpacityGroup? group = screen.GetComponent<OpacityGroup>();
         if (screen.GetComponent<ScreenEntrance>() is { } entrance)
@@ -29,23 +33,43 @@ internal static class MenuScreen
             Fade.To(group, 1f, fadeTime, screen, unscaled);
         }
 
-        // Children become active in the hierarchy only after the screen's own enable hooks.
-        screen.StartCoroutine(FocusNextFrame(screen.Entity));
+        // Opened from its own enable hook, a screen's children are not active yet: then the focus waits a frame.
+        if (!Focus(screen.Entity, focus, showFocus))
+        {
+            screen.StartCoroutine(FocusNextFrame(screen.Entity, focus, showFocus));
+        }
     }
 
-    private static System.Collections.IEnumerator FocusNextFrame(Entity root)
+    private static System.Collections.IEnumerator FocusNextFrame(Entity root, Selectable? focus, bool showFocus)
     {
         yield return null;
-        Focus(root);
+        Focus(root, focus, showFocus);
     }
 
-    /// <summary>Puts the focus on the first active button below <paramref name="root"/>.</summary>
-    public static void Focus(Entity root)
+    /// <summary>Puts the focus on <paramref name="focus"/> when it can take it, else on the first usable button below <paramref name="root"/>.</summary>
+    public static bool Focus(Entity root, Selectable? focus = null, bool showFocus = false)
     {
-        Button? first = root.GetComponentInChildren<Button>();
-        if (first != null)
+        Selectable? target = focus != null && focus.IsInteractable() ? focus : FirstUsable(root);
+        if (target == null)
         {
-            EventSystem.SetSelected(first);
+            return false;
         }
+
+        EventSystem.SetSelected(target, showFocus);
+        return true;
+    }
+
+    private static Button? FirstUsable(Entity root)
+    {
+        Button[] buttons = root.GetComponentsInChildren<Button>();
+        foreach (Button b in buttons)
+        {
+            if (b.IsInteractable())
+            {
+                return b;
+            }
+        }
+
+        return null;
     }
 }

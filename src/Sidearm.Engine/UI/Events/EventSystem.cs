@@ -62,6 +62,13 @@ public static class EventSystem
         }
     }
 
+    /// <summary>Focuses <paramref name="selectable"/> and, when <paramref name="showFocus"/>, highlights it at once as keys would, until a pointer presses.</summary>
+    public static void SetSelected(Selectable? selectable, bool showFocus)
+    {
+        SetSelected(selectable);
+        ShowFocus |= showFocus && selectable != null;
+    }
+
     public static void SetSelected(Selectable? selectable)
     {
         Selectable? old = Selected;
