@@ -75,13 +75,14 @@ public static class GameWorldScreens
         return map;
     }
 
-    /// <summary>The level numbers of <paramref name="world"/> that have a map, in order.</summary>
+    /// <summary>The level numbers of <paramref name="world"/> that have a level map and a scene, in order.</summary>
     public static List<int> LevelsOf(int world)
     {
         var levels = new List<int>();
-        foreach (int level in GameSetup.Levels)
+        int first = ((world - 1) * WorldChooseUI.LevelsPerWorld) + 1;
+        for (int level = first; level < first + WorldChooseUI.LevelsPerWorld; level++)
         {
-            if (level >= 1 && WorldChooseUI.WorldOf(level) == world)
+            if (Templates.Exists(LevelManager.LevelMapPath(level)) && SceneManager.GetBuildIndex(GameScenes.LevelSceneName(level)) >= 0)
             {
                 levels.Add(level);
             }

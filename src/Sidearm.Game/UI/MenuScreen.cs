@@ -33,11 +33,10 @@ internal static class MenuScreen
             Fade.To(group, 1f, fadeTime, screen, unscaled);
         }
 
-        // Opened from its own enable hook, a screen's children are not active yet: then the focus waits a frame.
-        if (!Focus(screen.Entity, focus, showFocus))
-        {
-            screen.StartCoroutine(FocusNextFrame(screen.Entity, focus, showFocus));
-        }
+        // Focused at once, so the first frame shows it; and again a frame later, since a screen opened
+        // from its own enable hook has no active children yet, and the press that opened it may take the focus.
+        Focus(screen.Entity, focus, showFocus);
+        screen.StartCoroutine(FocusNextFrame(screen.Entity, focus, showFocus));
     }
 
     private static System.Collections.IEnumerator FocusNextFrame(Entity root, Selectable? focus, bool showFocus)
@@ -46,10 +45,13 @@ internal static class MenuScreen
         Focus(root, focus, showFocus);
     }
 
-    /// <summary>Puts the focus on <paramref name="focus"/> when it can take it, else on the first usable button below <paramref name="root"/>.</summary>
+    /// <summary>
+    /// Puts the focus on <paramref name="focus"/> when it can take it, else on the first active
+    /// button below <paramref name="root"/> (which may still be coming in with its screen).
+    /// </summary>
     public static bool Focus(Entity root, Selectable? focus = null, bool showFocus = false)
     {
-        Selectable? target = focus != null && focus.IsInteractable() ? focus : FirstUsable(root);
+        Selectable? target = focus != null && focus.IsInteractable() ? focus : root.GetComponentInChildren<Button>();
         if (target == null)
         {
             return false;
@@ -57,19 +59,5 @@ internal static class MenuScreen
 
         EventSystem.SetSelected(target, showFocus);
         return true;
-    }
-
-    private static Button? FirstUsable(Entity root)
-    {
-        Button[] buttons = root.GetComponentsInChildren<Button>();
-        foreach (Button b in buttons)
-        {
-            if (b.IsInteractable())
-            {
-                return b;
-            }
-        }
-
-        return null;
     }
 }

@@ -29,10 +29,10 @@ public sealed class BrokenLevelTests : GameTestBase
         Assert.Contains(title, shown);
         Assert.Contains(shown, s => s.Contains(error, StringComparison.Ordinal));
 
-        // OK gives the title back, and PLAY then starts the first level.
+        // OK gives the start screen back; PLAY, the first world and its first level then start level 1.
         MenuDriver.Play(5, "1 press Enter");
         Assert.False(panel.ActiveInHierarchy);
-        MenuDriver.Play(5, "1 press Enter");
+        MenuDriver.Play(10 + SceneManager.BackgroundLoadFrames, "1 press Enter", "4 press Enter", "7 press Enter");
         Assert.Equal(GameScenes.LevelSceneName(1), SceneManager.ActiveScene.Name);
     }
 }
