@@ -42,7 +42,13 @@ internal static class MenuScreen
     private static System.Collections.IEnumerator FocusNextFrame(Entity root, Selectable? focus, bool showFocus)
     {
         yield return null;
-        Focus(root, focus, showFocus);
+
+        // A focus already on this screen stays, and a panel opened over it meanwhile keeps its own.
+        Selectable? now = EventSystem.Selected;
+        if ((now == null || !now.Transform.IsChildOf(root.Transform)) && OpacityGroup.AllowsInteraction(root))
+        {
+            Focus(root, focus, showFocus);
+        }
     }
 
     /// <summary>
