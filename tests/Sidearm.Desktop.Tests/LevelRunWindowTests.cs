@@ -51,11 +51,11 @@ public sealed class LevelRunWindowTests
     }
 
     [DisplayFact]
-    public void The_game_opens_on_its_title_screen_and_Enter_starts_level_one()
+    public void The_game_opens_on_its_start_screen_and_Enter_through_the_first_world_starts_level_one()
     {
         using var dir = new TempFolder();
         string script = dir.File("title.txt");
-        File.WriteAllText(script, "30 screenshot title.png\n40 press Enter\n150 screenshot level.png\n151 quit\n");
+        File.WriteAllText(script, "30 screenshot title.png\n40 press Enter\n46 press Enter\n52 press Enter\n160 screenshot level.png\n161 quit\n");
 
         ProgramRun run = ProgramRun.Start(new[] { "--input-script", script, "--data-dir", dir.File("data") }, workingDirectory: dir.Path);
 
@@ -63,7 +63,7 @@ public sealed class LevelRunWindowTests
         PngImage title = PngImage.Load(dir.File("title.png"));
         PngImage level = PngImage.Load(dir.File("level.png"));
         var (r, g, b) = title.Pixel(540, 380);
-        Assert.True(r > 230 && g is > 190 and < 240 && b < 120, "the gold play button at (540, 380): " + (r, g, b));
+        Assert.True(r > 230 && g is > 190 and < 240 && b < 120, "the gold shop button under play at (540, 380): " + (r, g, b));
         Assert.True(ShirtY(level) > 0f, "the player stands in level 1");
         Assert.Contains("Scene MainMenu", run.Output, StringComparison.Ordinal);
     }

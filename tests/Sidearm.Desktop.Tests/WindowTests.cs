@@ -106,7 +106,7 @@ public sealed partial class WindowTests
         string data = dir.File("data");
         Directory.CreateDirectory(Path.Combine(data, "prefs.db"));
         string script = dir.File("run.txt");
-        File.WriteAllText(script, "30 screenshot menu.png\n40 press Enter\n200 screenshot level.png\n201 quit\n");
+        File.WriteAllText(script, "30 screenshot menu.png\n40 press Enter\n46 press Enter\n52 press Enter\n200 screenshot level.png\n201 quit\n");
 
         ProgramRun run = ProgramRun.Start(new[] { "--input-script", script, "--mute", "--data-dir", data }, workingDirectory: dir.Path);
 

@@ -152,9 +152,10 @@ public static class GameMainMenu
         OpacityGroup group = Screen("ExitPanel", canvas, new Color(0f, 0f, 0f, 0.6f));
         Image panel = Panel("Panel", group, 440f, 230f, 400f, 220f, Night);
         Label(panel, "Title", Get(ExitTitle), 0f, 40f, 400f, 50f, 28f, Paper, TextAnchor.MiddleCenter);
-        TextButton(panel, Get(ExitYes), 30f, 130f, 160f, home.ExitGame);
+        // Staying is built first, so that the panel opens on it and a stray Enter does not quit.
         Button stay = TextButton(panel, Get(ExitNo), 210f, 130f, 160f, () => home.TurnExitPanel(false));
         stay.IsCancel = true;
+        TextButton(panel, Get(ExitYes), 30f, 130f, 160f, home.ExitGame);
         group.Entity.SetActive(false);
         return group.Entity;
     }

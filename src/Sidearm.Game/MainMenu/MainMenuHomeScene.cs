@@ -177,7 +177,7 @@ public partial class MainMenuHomeScene : Component
             return;
         }
 
-        ShowOnly(LoadingScreen);
+        ShowOnly(LoadingScreen, fade: false);
         LoadingDisplay.Show(0f, slider, progressText);
         SceneLoadOperation? op = SceneManager.LoadSceneAsync(sceneName);
         if (op != null)
