@@ -54,6 +54,9 @@ public sealed class SoundLibrary
         return _clips.GetOrAdd(name, static (n, s) => new Lazy<AudioClip>(() => new AudioClip(n, s(), Synth.SampleRate)), source).Value;
     }
 
+    /// <summary>The clip, rendered on a worker thread if it is not yet, so a scene can start before its music is ready.</summary>
+    public Task<AudioClip?> GetAsync(string name) => Task.Run(() => Get(name));
+
     public void RenderAll()
     {
         foreach (string name in _sources.Keys)

@@ -41,7 +41,7 @@ public static class GameScenes
         levelManager.testLevelMap = Templates.Load(LevelManager.LevelMapPath(level));
 
         new Entity("GameManager").AddComponent<GameManager>();
-        AddSoundManager(GameMusic.Level);
+        FillSounds(AddSoundManager(), GameMusic.Level);
         GameAds.AddToScene();
 
         // The pool fills from its lists when the level starts; effect and bullet templates join them as they are made.
@@ -90,10 +90,12 @@ public static class GameScenes
         GamePickups.AddToLevel(player, menu.GUI);
     }
 
-    /// <summary>The scene's sound manager with the game's synthesised clips; <paramref name="music"/> is what plays on in the scene.</summary>
-    private static void AddSoundManager(string music)
+    /// <summary>The sound manager a scene plays through; <see cref="FillSounds"/> gives it its clips.</summary>
+    private static SoundManager AddSoundManager() => new Entity("SoundManager").AddComponent<SoundManager>();
+
+    /// <summary>The game's synthesised clips for a sound manager; <paramref name="music"/> is what plays on in the scene.</summary>
+    private static void FillSounds(SoundManager sound, string music)
     {
-        var sound = new Entity("SoundManager").AddComponent<SoundManager>();
         SoundLibrary clips = GameAudio.Library;
         sound.beginSoundInMainMenu = clips.Get(GameSounds.LevelStart);
         sound.musicsMenu = clips.Get(GameMusic.Menu);
@@ -111,7 +113,7 @@ public static class GameScenes
     {
         new Entity("DefaultValue").AddComponent<DefaultValue>();
         new Entity("Keyboard").AddComponent<DefaultValueKeyboard>();
-        AddSoundManager(GameMusic.Menu);
+        SoundManager sound = AddSoundManager();
         GameAds.AddToScene();
         if (!CharacterHolder.Instance.Exists())
         {
@@ -121,6 +123,10 @@ public static class GameScenes
             holder.GetPickedCharacter();
         }
 
-        GameMainMenu.Build(GameArt.Atlas);
+        // The first frame of the game is the menu's: its tune renders meanwhile (the short effects with
+        // the host's warm-up), and the sounds join when it is ready.
+        MainMenuHomeScene home = GameMainMenu.Build(GameArt.Atlas);
+        home.pendingSounds = GameAudio.Library.GetAsync(GameMusic.Menu);
+        home.soundsReady = () => FillSounds(sound, GameMusic.Menu);
     }
 }

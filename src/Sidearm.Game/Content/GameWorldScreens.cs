@@ -45,7 +45,7 @@ public static class GameWorldScreens
         map.howManyBlocks = WorldCount;
         map.step = PageWidth;
         map.worldChoose = worlds;
-        map.music = GameAudio.Library.Get(GameMusic.Map);
+        map.pendingMusic = GameAudio.Library.GetAsync(GameMusic.Map);
         map.worldTxt = Label(screen, "World", string.Empty, 0f, 110f, 1280f, 60f, 36f, Ink, TextAnchor.MiddleCenter);
 
         RectTransform viewport = Element("Viewport", screen, 0f, PageTop, PageWidth, PageHeight);

@@ -35,6 +35,13 @@ public partial class MainMenuHomeScene : Component
     public Slider? slider;
     public Text? progressText;
 
+    /// <summary>
+    /// The menu's sounds and tune while they render on a worker thread, and what hands them to the
+    /// sound manager once they are ready, so that the menu shows without waiting for them.
+    /// </summary>
+    public Task? pendingSounds;
+    public Action? soundsReady;
+
     /// <summary>A panel to show over the start screen as the menu opens (why a level could not be played).</summary>
     public Entity? pendingPanel;
 
@@ -210,12 +217,34 @@ public partial class MainMenuHomeScene : Component
         ShowOnly(StartMenu, fade: false);
         ShowPanel(pendingPanel);
 
-        // Every start of the program and every return to the menu begin the menu's tune from its start.
         GlobalValue.isFirstOpenMainMenu = false;
         soundManager ??= FindObjectOfType<SoundManager>();
-        soundManager?.PlayGameMusic();
+        StartCoroutine(PlayMusicWhenReady());
         SoundManager.ApplySwitches();
         ShowSwitches();
+    }
+
+    /// <summary>Every start of the program and every return to the menu begin the menu's tune from its start, once it is rendered.</summary>
+    private IEnumerator PlayMusicWhenReady()
+    {
+        while (pendingSounds is { IsCompleted: false })
+        {
+            yield return null;
+        }
+
+        soundsReady?.Invoke();
+        if (soundManager == null)
+        {
+            yield break;
+        }
+
+        // The map plays its own tune while it shows, and gives the menu's back when it closes.
+        if (LevelMap == null || !LevelMap.ActiveSelf)
+        {
+            soundManager.PlayGameMusic();
+        }
+
+        SoundManager.ApplySwitches();
     }
 
     private void ShowOnly(Entity? screen, bool fade = true, Selectable? focus = null)

@@ -24,6 +24,9 @@ public class MapControllerUI : Component
     /// <summary>The pages, one per world: only the page that shows takes the pointer and the focus.</summary>
     public OpacityGroup[]? pages;
 
+    /// <summary>The map's tune while it renders, taken as <see cref="music"/> when the map first shows.</summary>
+    public Task<AudioClip?>? pendingMusic;
+
     /// <summary>Names the world whose page shows.</summary>
     public Text? worldTxt;
 
@@ -115,6 +118,11 @@ public class MapControllerUI : Component
     /// <summary>Runs each time the map shows: its music, and the page of the highest level reached.</summary>
     protected override void OnEnable()
     {
+        if (music == null && pendingMusic != null)
+        {
+            music = pendingMusic.Result;
+        }
+
         SoundManager.PlayMusic(music, true);
         allowPressButton = true;
         SetCurrentWorld(PageOf(GlobalValue.LevelHighest, levelPerBlock, howManyBlocks));
