@@ -7,8 +7,8 @@ namespace Sidearm.Bench;
 /// <summary>
 /// Start-up time of the game against a bare MonoGame window: each program is published in Release
 /// for this machine with its code compiled ahead (ReadyToRun), launched in turn under the current display, and reports the time from the start of its process
-/// to its first frame on screen (the game: its title screen). Prints each median and their ratio,
-/// then how long level 1 takes to appear after the title's play button is pressed in a fresh process.
+/// to its first frame on screen (the game: its start screen). Prints each median and their ratio,
+/// then how long level 1 takes to appear after it is chosen on the level map in a fresh process.
 /// BenchmarkDotNet measures in-process calls, so a whole process launch is timed here instead.
 /// </summary>
 public static class StartupMeasure
@@ -16,9 +16,9 @@ public static class StartupMeasure
     private const string ReportPrefix = "first frame after ";
     private const string LevelPrefix = "scene Level 1 on screen ";
 
-    // Half a second after the title appears, Enter presses its play button; the level's first
-    // frame ends the run.
-    private const string PlayScript = "30 press Return\n32 quit\n";
+    // Half a second after the start screen appears, Enter presses PLAY, then the first world, then
+    // level 1 on the map; the level's first frame ends the run.
+    private const string PlayScript = "30 press Return\n34 press Return\n38 press Return\n50 quit\n";
 
     public static int Run(int launches)
     {
@@ -65,10 +65,10 @@ public static class StartupMeasure
 
             double gameMedian = Median(gameTimes);
             double bareMedian = Median(bareTimes);
-            Console.WriteLine($"game title screen: {List(gameTimes)} ms, median {gameMedian:0} ms");
+            Console.WriteLine($"game start screen: {List(gameTimes)} ms, median {gameMedian:0} ms");
             Console.WriteLine($"bare window:       {List(bareTimes)} ms, median {bareMedian:0} ms");
             Console.WriteLine($"ratio {gameMedian / bareMedian:0.00} over {launches} launches each");
-            Console.WriteLine($"level 1 from the title's play button to its first frame: {List(levelTimes)} ms, median {Median(levelTimes):0} ms");
+            Console.WriteLine($"level 1 from its button on the level map to its first frame: {List(levelTimes)} ms, median {Median(levelTimes):0} ms");
             return 0;
         }
         catch (InvalidOperationException ex)

@@ -219,10 +219,7 @@ public sealed class MainMenuTests : GameTestBase
     [Fact]
     public void The_menu_plays_its_tune_and_the_map_its_own_and_the_first_run_defaults_are_stored_once()
     {
-        // The menu shows at once and its tune joins once rendered.
         MainMenuHomeScene home = MenuFixture.Open();
-        Assert.True(SpinWait.SpinUntil(() => home.pendingSounds!.IsCompleted, TimeSpan.FromSeconds(20)));
-        Step(1);
         Assert.Equal(GameMusic.Menu, SoundManager.Instance!.MusicSource!.Clip?.Name);
         Assert.Equal(3, GlobalValue.SaveLives);
 

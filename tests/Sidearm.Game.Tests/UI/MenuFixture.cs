@@ -12,17 +12,21 @@ internal static class MenuFixture
         LevelFixture.Register(levels, ads: ads);
         GlobalValue.LevelHighest = highest;
         GlobalValue.SavedCoins = coins;
-        SceneManager.LoadScene(GameScenes.MainMenu);
-        GameLoop.Run(2, 1f / 60f);
-        return MainMenuHomeScene.Instance!;
+        return Load();
     }
 
     /// <summary>The menu built again from the store, as at the next start of the game.</summary>
-    public static MainMenuHomeScene Reopen()
+    public static MainMenuHomeScene Reopen() => Load();
+
+    /// <summary>Loads the menu and waits for its sounds, which render on a worker thread, to join.</summary>
+    private static MainMenuHomeScene Load()
     {
         SceneManager.LoadScene(GameScenes.MainMenu);
         GameLoop.Run(2, 1f / 60f);
-        return MainMenuHomeScene.Instance!;
+        MainMenuHomeScene home = MainMenuHomeScene.Instance!;
+        Assert.True(SpinWait.SpinUntil(() => home.pendingSounds?.IsCompleted ?? true, TimeSpan.FromSeconds(20)));
+        GameLoop.Run(1, 1f / 60f);
+        return home;
     }
 
     public static MapControllerUI Map(MainMenuHomeScene home) => home.LevelMap!.GetComponent<MapControllerUI>()!;
