@@ -81,14 +81,8 @@ internal static class ScreenWidgets
     public static Button TextButton(Component parent, string label, float x, float y, float width, Action onClick)
     {
         const float height = 52f;
-        Image outline = Box(label + " frame", parent, x, y, width, height, Ink);
-        outline.RaycastTarget = false;
-        Image face = Box(label, outline, 4f, 4f, width - 8f, height - 12f, Color.White);
-        Box("Shadow", outline, 4f, height - 8f, width - 8f, 4f, GoldShadow).RaycastTarget = false;
-        Button button = face.Entity.AddComponent<Button>();
-        Colour(button, face);
-        button.OnClick.AddListener(onClick);
-        Label(face, "Label", label, 0f, 0f, width - 8f, height - 12f, 18f, Ink, TextAnchor.MiddleCenter);
+        Button button = CardButton(parent, label, x, y, width, height, onClick);
+        Label(button, "Label", label, 0f, 0f, width - 8f, height - 12f, 18f, Ink, TextAnchor.MiddleCenter);
         return button;
     }
 
