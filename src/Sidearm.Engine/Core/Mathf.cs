@@ -55,6 +55,9 @@ public static class Mathf
         return current + (Sign(target - current) * maxDelta);
     }
 
+    /// <summary>One frame of a timer that counts down: <paramref name="left"/> less <paramref name="deltaTime"/>, never below 0.</summary>
+    public static float CountDown(float left, float deltaTime) => MathF.Max(left - deltaTime, 0f);
+
     /// <summary>True when a and b are equal within a tolerance scaled to their size.</summary>
     public static bool Approximately(float a, float b)
         => MathF.Abs(b - a) < MathF.Max(1E-06f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), Epsilon * 8f);

@@ -62,38 +62,6 @@ public sealed class ArrowProjectile : Projectile, IListener
     /// <summary>Hit by something: the arrow ends at once.</summary>
     public void TakeDamage(float damage, Vector2 force, Vector2 hitPoint, Entity? instigator, Vector2 point) => Begin(0f);
 
-    public void IPlay()
-    {
-    }
-
-    public void ISuccess()
-    {
-    }
-
-    public void IPause()
-    {
-    }
-
-    public void IUnPause()
-    {
-    }
-
-    public void IGameOver()
-    {
-    }
-
-    public void IOnRespawn()
-    {
-    }
-
-    public void IOnStopMovingOn()
-    {
-    }
-
-    public void IOnStopMovingOff()
-    {
-    }
-
     /// <summary>Runs on each activation: physics moves the arrow again.</summary>
     protected override void OnEnable()
     {

@@ -86,42 +86,6 @@ public sealed class ControllerInput : Component, IListener
 
     public void TurnRange(bool isOn) => btnRange?.SetActive(isOn);
 
-    public void TurnMelee(bool isOn) => _ = isOn;
-
-    public void TurnDash(bool isOn) => _ = isOn;
-
-    public void IPlay()
-    {
-    }
-
-    public void ISuccess()
-    {
-    }
-
-    public void IPause()
-    {
-    }
-
-    public void IUnPause()
-    {
-    }
-
-    public void IGameOver()
-    {
-    }
-
-    public void IOnRespawn()
-    {
-    }
-
-    public void IOnStopMovingOn()
-    {
-    }
-
-    public void IOnStopMovingOff()
-    {
-    }
-
     /// <summary>Runs when created: becomes the scene's input bridge.</summary>
     protected override void Awake() => Instance = this;
 

@@ -63,7 +63,7 @@ public sealed partial class Player
             gun.bullet -= 1;
         }
 
-        AnimSetTrigger("shot");
+        AnimSetTrigger(PlayerAnim.Shot);
         StartCoroutine(FireCo());
         Vector2 aim = AimDirection();
         for (int i = 0; i < gun.maxBulletPerShoot; i++)
@@ -90,7 +90,7 @@ public sealed partial class Player
     {
         perShotReloading = true;
         GunState = GunHandlerState.RELOADING;
-        AnimSetBool("isReloadPerShootNeeded", true);
+        AnimSetBool(PlayerAnim.IsReloadPerShootNeeded, true);
         reloadWait.Seconds = gunTypeID?.reloadTime ?? 0f;
         yield return reloadWait;
         EndPerShotReload();
@@ -100,8 +100,8 @@ public sealed partial class Player
     public void ReloadGun()
     {
         GunState = GunHandlerState.RELOADING;
-        AnimSetTrigger("reload");
-        AnimSetBool("reloading", true);
+        AnimSetTrigger(PlayerAnim.Reload);
+        AnimSetBool(PlayerAnim.Reloading, true);
         Invoke(nameof(ReloadComplete), gunTypeID?.reloadTime ?? 0f);
         SoundManager.PlaySfx(gunTypeID?.reloadSound, gunTypeID?.reloadSoundVolume ?? 0f);
     }
@@ -110,7 +110,7 @@ public sealed partial class Player
     public void ReloadComplete()
     {
         lastTimeShooting = Time.Now;
-        AnimSetBool("reloading", false);
+        AnimSetBool(PlayerAnim.Reloading, false);
         GunState = GunHandlerState.AVAILABLE;
     }
 
@@ -123,7 +123,7 @@ public sealed partial class Player
         }
 
         gunTypeID = gunID;
-        AnimSetTrigger("swap-gun");
+        AnimSetTrigger(PlayerAnim.SwapGun);
         allowShooting = false;
         SoundManager.PlaySfx(SoundManager.Instance?.swapGun);
 
@@ -184,7 +184,7 @@ public sealed partial class Player
     {
         perShotReloading = false;
         GunState = GunHandlerState.AVAILABLE;
-        AnimSetBool("isReloadPerShootNeeded", false);
+        AnimSetBool(PlayerAnim.IsReloadPerShootNeeded, false);
     }
 
     /// <summary>Facing and aim; aiming down only fires down in the air, as on the ground it would hit the floor.</summary>

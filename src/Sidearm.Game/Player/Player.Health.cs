@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Sidearm.Engine;
 using Sidearm.Engine.Audio;
@@ -22,7 +21,6 @@ public sealed partial class Player
 
     public float rateGetDmg = 0.5f;
     public Color blinkingColor = new(0f, 1f, 0f, 1f);
-    public bool isBlinking;
     public float knockbackForce = 10f;
     public AudioClip? respawnSound;
     public List<AudioClip>? hurtSound;
@@ -47,14 +45,19 @@ public sealed partial class Player
     public float hurtShakeSpeed = 15f;
     public float hurtShakeSize = 2f;
 
+    // A blink hides and shows the picture for a tenth of a second each, in whole pairs.
     private const float BlinkStep = 0.1f;
+
+    // The mercy after a continue: 1.4 s of blinking, seven pairs.
+    private const float RespawnBlinkTime = 1.5f;
+    private const float RespawnSoundVolume = 0.8f;
+
+    // A death hops the body up before it falls, unless it died blinking.
+    private const float DeathHopSpeed = 7f;
     private const float CheckpointRayLength = 100f;
 
     // The death effect's middle, above the feet or the bottom of the view: about the player's height.
     private const float DeathEffectLift = 1f;
-
-    private float hurtKnockbackLeft;
-    private float hurtFlashLeft;
 
     public int Health { get; private set; }
 
@@ -67,7 +70,7 @@ public sealed partial class Player
     /// <summary>A hit from anything that hurts; ignored before play, while blinking or frozen, and after death.</summary>
     public void TakeDamage(int damage, Vector2 force, Entity? instigator, Vector3 hitPoint)
     {
-        if (!isPlaying || isBlinking || isFrozen)
+        if (!isPlaying || isBlinking)
         {
             return;
         }
@@ -92,8 +95,8 @@ public sealed partial class Player
         }
         else
         {
-            AnimSetTrigger("hurt");
-            StartCoroutine(BlinkingCo(rateGetDmg));
+            AnimSetTrigger(PlayerAnim.Hurt);
+            Blink(rateGetDmg);
             KnockBack(instigator, hitPoint);
         }
 
@@ -109,30 +112,6 @@ public sealed partial class Player
         Health = Math.Min(Health + hearthToGive, maxHealth);
     }
 
-    /// <summary>The player dies and falls; nothing happens when it is not playing.</summary>
-    public void Kill()
-    {
-        if (!isPlaying)
-        {
-            return;
-        }
-
-        isPlaying = false;
-        forceStannding = false;
-        isDead = true;
-        StopAllCoroutines();
-        input = Vector2.Zero;
-        PlayRandom(deadSound, deadSoundVolume);
-        ShowDeath();
-        AnimSetTrigger("dead");
-        if (!isBlinking)
-        {
-            velocity = new Vector3(0f, 7f, 0f);
-        }
-
-        Health = 0;
-    }
-
     /// <summary>Brings the player back at a checkpoint with full health and a short invulnerability.</summary>
     public void RespawnAt(Vector2 pos)
     {
@@ -143,32 +122,21 @@ public sealed partial class Player
         }
 
         Health = maxHealth;
-        isPlaying = true;
-        isDead = false;
+        ChangeState(PlayerState.Playing);
         hurtKnockbackLeft = 0f;
         hurtFlashLeft = 0f;
-        SoundManager.PlaySfx(respawnSound, 0.8f);
-        AnimSetFloat("speed", 0f);
-        AnimSetFloat("height_speed", 0f);
-        AnimSetBool("isGrounded", true);
-        AnimSetBool("isWall", false);
-        AnimSetTrigger("reset");
+        SoundManager.PlaySfx(respawnSound, RespawnSoundVolume);
+        AnimSetFloat(PlayerAnim.Speed, 0f);
+        AnimSetFloat(PlayerAnim.HeightSpeed, 0f);
+        AnimSetBool(PlayerAnim.IsGrounded, true);
+        AnimSetBool(PlayerAnim.IsWall, false);
+        AnimSetTrigger(PlayerAnim.Reset);
         if (controller != null)
         {
             controller.HandlePhysic = true;
         }
 
-        StartCoroutine(BlinkingCo(1.5f));
-    }
-
-    public void Teleport(Transform newPos, float timer) => StartCoroutine(TeleportCo(newPos, timer));
-
-    /// <summary>The level is won: the player stops and plays its finish.</summary>
-    public void GameFinish()
-    {
-        input = Vector2.Zero;
-        isPlaying = false;
-        AnimSetTrigger("finish");
+        Blink(RespawnBlinkTime);
     }
 
     /// <summary>After a physics step in which the player's collider entered a trigger area.</summary>
@@ -232,13 +200,6 @@ public sealed partial class Player
         hurtKnockbackLeft = hurtKnockbackTime;
     }
 
-    /// <summary>The hurt timers, counted down once a frame at the top of the movement step.</summary>
-    private void CountDownHurt(float dt)
-    {
-        hurtKnockbackLeft = MathF.Max(hurtKnockbackLeft - dt, 0f);
-        hurtFlashLeft = MathF.Max(hurtFlashLeft - dt, 0f);
-    }
-
     /// <summary>
     /// The death's effect where the player is, raised to the bottom of the view when the player has
     /// fallen out of it: otherwise a fall would end on an empty level that looks hung.
@@ -268,43 +229,26 @@ public sealed partial class Player
         }
     }
 
-    /// <summary>Blinks for n · 0.2 s, n being the whole part of t · 0.5 / 0.1; the player cannot be hurt meanwhile.</summary>
-    private IEnumerator BlinkingCo(float time)
+    /// <summary>Blinks for n · 0.2 s, n being the whole part of t / 2 / 0.1; the player cannot be hurt meanwhile, and for t below 0.2 not at all.</summary>
+    private void Blink(float time)
     {
-        isBlinking = true;
-        int n = (int)(time * 0.5f / BlinkStep);
-        for (int i = 0; i < n; i++)
-        {
-            yield return new WaitForSeconds(BlinkStep);
-            yield return new WaitForSeconds(BlinkStep);
-        }
-
-        isBlinking = false;
+        int pairs = (int)(time / 2f / BlinkStep);
+        blinkLeft = pairs * 2f * BlinkStep;
     }
 
-    private IEnumerator TeleportCo(Transform newPos, float timer)
+    /// <summary>Entering the dead state: the body hops and falls, the gun's routines stop, health is 0.</summary>
+    private void Die()
     {
-        StopMove();
-        isPlaying = false;
-        float countdown = 1f;
-        while (countdown > 0f)
+        holdLeft = 0f;
+        StopAllCoroutines();
+        PlayRandom(deadSound, deadSoundVolume);
+        ShowDeath();
+        AnimSetTrigger(PlayerAnim.Dead);
+        if (!isBlinking)
         {
-            countdown -= 3f * Time.DeltaTime;
-            yield return null;
+            velocity = new Vector3(0f, DeathHopSpeed, 0f);
         }
 
-        Transform.Position = newPos.Position;
-        yield return new WaitForSeconds(timer);
-        isPlaying = true;
-        yield return null;
-        isPlaying = false;
-        float count = 0f;
-        while (count < 1f)
-        {
-            count += 3f * Time.DeltaTime;
-            yield return null;
-        }
-
-        isPlaying = true;
+        Health = 0;
     }
 }

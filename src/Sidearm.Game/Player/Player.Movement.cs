@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Sidearm.Engine;
 using Sidearm.Engine.Audio;
@@ -29,6 +28,24 @@ public sealed partial class Player
     public bool isFacingRight;
     public Vector2 input;
 
+    // A stick pushed this far against the facing turns the player; below the stop deflection it stands.
+    private const float TurnDeflection = 0.2f;
+    private const float StopDeflection = 0.3f;
+
+    // Lying down: standing still on the ground with the input held this far down and not forward.
+    private const float LieDownMaxSpeed = 0.1f;
+    private const float LieDownMaxInputX = 0.3f;
+    private const float LieDownInputY = -0.7f;
+
+    // Aim: beyond 0.9 of the way up or down is straight; within 0.5 of level (and more than 0.5
+    // sideways) is level; between them, diagonal. Below the square of 1e-5 there is no aim.
+    private const float AimStraight = 0.9f;
+    private const float AimLevel = 0.5f;
+    private const float AimNoneSquared = 9.9999994E-11f;
+
+    // Falling this far below the bottom of the view is out of the picture.
+    private const float FallOutOfViewMargin = 2f;
+
     private const float OverheadRayLength = 0.5f;
     private static readonly int PlatformMask = Layers.GetMask("Platform");
 
@@ -38,13 +55,17 @@ public sealed partial class Player
     private float maxJumpVelocity;
     private float minJumpVelocity;
     private float velocityXSmoothing;
-    private bool forceStannding;
-    private Coroutine? ForceStandingCoDo;
     private int aim_angle;
     private bool isLieDown;
 
-    /// <summary>The player is frozen: its per-frame steps do nothing.</summary>
-    public bool isFrozen { get; set; }
+    /// <summary>
+    /// Raised in each step in which the player is out of the picture (two units below the view, or
+    /// below the camera's lower limit); the session decides what the fall costs.
+    /// </summary>
+    public event Action<Player>? FellOutOfView;
+
+    /// <summary>Raised in each late step once the living player has moved; the camera follows on it, so it never lags a frame behind.</summary>
+    public event Action<Player>? Moved;
 
     public void MoveLeft()
     {
@@ -94,7 +115,7 @@ public sealed partial class Player
                 return;
             }
 
-            AnimSetTrigger("doubleJump");
+            AnimSetTrigger(PlayerAnim.DoubleJump);
             velocity.Y = minJumpVelocity;
             JumpEffectAndSound();
         }
@@ -122,12 +143,9 @@ public sealed partial class Player
     /// <summary>Holds the player in place for <paramref name="delay"/> seconds; a new hold replaces a running one.</summary>
     public void ForceStanding(float delay)
     {
-        if (ForceStandingCoDo != null)
-        {
-            StopCoroutine(ForceStandingCoDo);
-        }
-
-        ForceStandingCoDo = StartCoroutine(ForceStandingCo(delay));
+        input.X = 0f;
+        velocity.X = 0f;
+        holdLeft = delay;
     }
 
     /// <summary>Replaces the velocity. Without a spring a blinking player is not pushed; a spring refills the jumps.</summary>
@@ -147,22 +165,15 @@ public sealed partial class Player
 
     public void AddForce(Vector2 force) => velocity += force.ToVector3();
 
-    /// <summary>Freezes or unfreezes the player; the animation pauses while frozen.</summary>
-    public void Frozen(bool is_enable)
+    /// <summary>
+    /// The gravity and take-off speeds that give a full jump of <see cref="maxJumpHeight"/> peaking
+    /// after <see cref="timeToJumpApex"/>, and a short (or air) jump of <see cref="minJumpHeight"/>.
+    /// </summary>
+    private void DeriveJumpKinematics()
     {
-        input = Vector2.Zero;
-        velocity = Vector3.Zero;
-        isFrozen = is_enable;
-        if (anim != null)
-        {
-            anim.Enabled = !is_enable;
-        }
-    }
-
-    public void PausePlayer(bool pause)
-    {
-        input = Vector2.Zero;
-        isPlaying = !pause;
+        gravity = -(2f * maxJumpHeight) / (timeToJumpApex * timeToJumpApex);
+        maxJumpVelocity = MathF.Abs(gravity) * timeToJumpApex;
+        minJumpVelocity = MathF.Sqrt(2f * MathF.Abs(gravity) * minJumpHeight);
     }
 
     /// <summary>The jump speeds worked out at start: full jump, and the short and air jump.</summary>
@@ -175,12 +186,12 @@ public sealed partial class Player
 
     private void MovementUpdate()
     {
+        CountDownTimers(Time.DeltaTime);
         if (isFrozen)
         {
             return;
         }
 
-        CountDownHurt(Time.DeltaTime);
         HandleAnimation();
 
         ControllerInput? bridge = ControllerInput.Instance;
@@ -189,7 +200,7 @@ public sealed partial class Player
 
         // A hurt push carries the player without turning it; the input takes over when it ends.
         bool steering = !IsKnockedBack;
-        if (steering && ((input.X < -0.2f && isFacingRight) || (input.X > 0.2f && !isFacingRight)))
+        if (steering && ((input.X < -TurnDeflection && isFacingRight) || (input.X > TurnDeflection && !isFacingRight)))
         {
             Flip();
         }
@@ -203,7 +214,7 @@ public sealed partial class Player
         {
             float targetVelocityX = input.X * moveSpeed;
             velocity.X = Mathf.SmoothDamp(velocity.X, targetVelocityX, ref velocityXSmoothing, isGrounded ? accelerationTimeGrounded : accelerationTimeAirborne, Time.DeltaTime);
-            if (MathF.Abs(input.X) < 0.3f)
+            if (MathF.Abs(input.X) < StopDeflection)
             {
                 velocity.X = 0f;
             }
@@ -236,9 +247,9 @@ public sealed partial class Player
         }
 
         Camera? view = Camera.Main;
-        if (view != null && Transform.Position.Y + 2f < view.ViewportToWorldPoint(Vector3.Zero).Y)
+        if (view != null && Transform.Position.Y + FallOutOfViewMargin < view.ViewportToWorldPoint(Vector3.Zero).Y)
         {
-            GameManager.Instance?.GameOver(false);
+            FellOutOfView?.Invoke(this);
         }
     }
 
@@ -265,14 +276,14 @@ public sealed partial class Player
 
         if (cam != null && controller.raycastOrigins.bottomLeft.Y < cam._min.Y)
         {
-            GameManager.Instance?.GameOver(false);
+            FellOutOfView?.Invoke(this);
         }
 
         controller.Move(velocity * Time.DeltaTime, input, false);
 
         if (!isDead)
         {
-            cam?.DoFollowPlayer();
+            Moved?.Invoke(this);
         }
 
         if (controller.collisions.above || controller.collisions.below)
@@ -289,14 +300,14 @@ public sealed partial class Player
 
     private void HandleAnimation()
     {
-        AnimSetFloat("speed", MathF.Abs(velocity.X));
-        AnimSetFloat("height_speed", velocity.Y);
-        AnimSetBool("isGrounded", isGrounded);
-        AnimSetFloat("inputY", input.Y);
-        AnimSetFloat("inputX", input.X);
+        AnimSetFloat(PlayerAnim.Speed, MathF.Abs(velocity.X));
+        AnimSetFloat(PlayerAnim.HeightSpeed, velocity.Y);
+        AnimSetBool(PlayerAnim.IsGrounded, isGrounded);
+        AnimSetFloat(PlayerAnim.InputY, input.Y);
+        AnimSetFloat(PlayerAnim.InputX, input.X);
 
-        isLieDown = isGrounded && MathF.Abs(velocity.X) < 0.1f && input.X < 0.3f && input.Y < -0.7f;
-        AnimSetBool("isLieDown", isLieDown);
+        isLieDown = isGrounded && MathF.Abs(velocity.X) < LieDownMaxSpeed && input.X < LieDownMaxInputX && input.Y < LieDownInputY;
+        AnimSetBool(PlayerAnim.IsLieDown, isLieDown);
 
         if (GameManager.Instance?.State != GameManager.GameState.Playing)
         {
@@ -304,38 +315,38 @@ public sealed partial class Player
         }
 
         Vector2 n = input.LengthSquared() > 0f ? Vector2.Normalize(input) : Vector2.Zero;
-        if (n.LengthSquared() < 9.9999994E-11f)
+        if (n.LengthSquared() < AimNoneSquared)
         {
             aim_angle = 0;
         }
-        else if (n.Y > 0.9f)
+        else if (n.Y > AimStraight)
         {
             aim_angle = 90;
         }
-        else if (n.Y < -0.9f)
+        else if (n.Y < -AimStraight)
         {
             aim_angle = -90;
         }
-        else if (n.Y > -0.5f && n.Y < 0.5f)
+        else if (n.Y > -AimLevel && n.Y < AimLevel)
         {
-            if (MathF.Abs(n.X) > 0.5f)
+            if (MathF.Abs(n.X) > AimLevel)
             {
                 aim_angle = 0;
             }
         }
-        else if (n.Y > 0.5f)
+        else if (n.Y > AimLevel)
         {
-            if (MathF.Abs(n.X) > 0.5f)
+            if (MathF.Abs(n.X) > AimLevel)
             {
                 aim_angle = 45;
             }
         }
-        else if (n.Y < -0.5f && MathF.Abs(n.X) > 0.5f)
+        else if (n.Y < -AimLevel && MathF.Abs(n.X) > AimLevel)
         {
             aim_angle = -45;
         }
 
-        anim?.SetInt("lookAngle", aim_angle);
+        anim?.SetInt(PlayerAnim.LookAngle, aim_angle);
     }
 
     private void Flip()
@@ -385,14 +396,5 @@ public sealed partial class Player
         {
             ground!.Entity.GetComponent<IStandOnEvent>()?.StandOnEvent(Entity);
         }
-    }
-
-    private IEnumerator ForceStandingCo(float delay)
-    {
-        input.X = 0f;
-        velocity.X = 0f;
-        forceStannding = true;
-        yield return new WaitForSeconds(delay);
-        forceStannding = false;
     }
 }

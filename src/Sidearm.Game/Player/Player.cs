@@ -6,52 +6,15 @@ using Sidearm.Engine.Audio;
 namespace Sidearm.Game;
 
 /// <summary>
-/// The player character. Movement and jumping, health and respawn, and the trigger contacts
-/// each live in their own part of this class; this part holds what they share and the game events.
+/// The player character. Its state, movement and jumping, health and respawn, and its guns each
+/// live in their own part of this class; this part holds what they share.
 /// </summary>
 public sealed partial class Player : Component, ICanTakeDamage, IListener
 {
     public Animator? anim;
     public Controller2D? controller;
 
-    /// <summary>The player accepts input and can be hurt.</summary>
-    public bool isPlaying { get; private set; }
-
-    /// <summary>Read by bosses; nothing in the player sets it.</summary>
-    public bool isFinish { get; set; }
-
-    /// <summary>The player is dead; the camera stops following.</summary>
-    public bool isDead { get; private set; }
-
     public bool isGrounded => controller != null && controller.collisions.below;
-
-    public void IPlay() => isPlaying = true;
-
-    public void ISuccess()
-    {
-    }
-
-    public void IPause()
-    {
-    }
-
-    public void IUnPause()
-    {
-    }
-
-    public void IGameOver() => Kill();
-
-    public void IOnRespawn()
-    {
-    }
-
-    public void IOnStopMovingOn()
-    {
-    }
-
-    public void IOnStopMovingOff()
-    {
-    }
 
     public void AnimSetTrigger(string name) => anim?.SetTrigger(name);
 
@@ -74,17 +37,10 @@ public sealed partial class Player : Component, ICanTakeDamage, IListener
         anim ??= GetComponent<Animator>();
     }
 
-    /// <summary>Runs before the first frame: the camera follows the player, jump speeds, facing, health and the gun in hand.</summary>
+    /// <summary>Runs before the first frame: jump speeds, facing, health and the gun in hand.</summary>
     protected override void Start()
     {
-        if (CameraFollow.Instance != null)
-        {
-            CameraFollow.Instance.manualControl = true;
-        }
-
-        gravity = -(2f * maxJumpHeight) / (timeToJumpApex * timeToJumpApex);
-        maxJumpVelocity = MathF.Abs(gravity) * timeToJumpApex;
-        minJumpVelocity = MathF.Sqrt(2f * MathF.Abs(gravity) * minJumpHeight);
+        DeriveJumpKinematics();
         isFacingRight = Transform.LocalScale.X > 0f;
         Health = maxHealth;
         numberOfJumpLeft = numberOfJumpMax;

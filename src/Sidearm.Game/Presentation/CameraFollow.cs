@@ -9,8 +9,8 @@ namespace Sidearm.Game;
 
 /// <summary>
 /// The level camera. It scrolls sideways only: the player stays inside a focus box, the view
-/// looks ahead in the direction of travel, and it stays between the level limits. The player
-/// drives the follow step after it has moved, so the camera never lags a frame behind it.
+/// looks ahead in the direction of travel, and it stays between the level limits. It follows the
+/// session's player when the player says it has moved, so the camera never lags a frame behind it.
 /// </summary>
 public partial class CameraFollow : Component
 {
@@ -32,7 +32,7 @@ public partial class CameraFollow : Component
     public Vector2 _min;
     public Vector2 _max;
 
-    /// <summary>The camera's own late step does not follow: the player calls <see cref="DoFollowPlayer"/>.</summary>
+    /// <summary>The camera's own late step does not follow: someone else calls <see cref="DoFollowPlayer"/> (the player's move, once started).</summary>
     public bool manualControl;
 
     /// <summary>While set the camera does not move at all.</summary>
@@ -45,6 +45,7 @@ public partial class CameraFollow : Component
     private float lookAheadDirX;
     private float smoothLookVelocityX;
     private Camera? camera;
+    private Player? followedPlayer;
 
     static CameraFollow() => GameLoop.RegisterResetHook(() => Instance = null);
 
@@ -99,6 +100,7 @@ public partial class CameraFollow : Component
         camera = GetComponent<Camera>() ?? Entity.AddComponent<Camera>();
         StartZoom(camera.OrthographicSize);
         Target ??= FindTarget();
+        FollowPlayerMoves(GameManager.Instance?.Player);
         if (TryTargetBounds(out Bounds2D bounds))
         {
             focusArea = new FocusArea(bounds, focusAreaSize);
@@ -169,11 +171,34 @@ public partial class CameraFollow : Component
     /// <summary>Runs when the camera goes with its scene.</summary>
     protected override void OnDestroy()
     {
+        if (followedPlayer.Exists())
+        {
+            followedPlayer!.Moved -= PlayerMoved;
+        }
+
         if (Instance == this)
         {
             Instance = null;
         }
     }
+
+    /// <summary>
+    /// The camera follows each move of the session's player, and only then, so a dead or frozen
+    /// player holds it. A player whose steps are off moves nothing, and the camera follows on its own.
+    /// </summary>
+    private void FollowPlayerMoves(Player? player)
+    {
+        if (!player.Exists() || !player!.IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        followedPlayer = player;
+        player.Moved += PlayerMoved;
+        manualControl = true;
+    }
+
+    private void PlayerMoved(Player player) => DoFollowPlayer();
 
     /// <summary>The session's player through its ray-cast mover, else anything in the scene that offers itself.</summary>
     private static ICameraTarget? FindTarget()

@@ -222,6 +222,20 @@ public sealed partial class GameManager : Component
         {
             Player.Transform.Position = startPoint.Transform.Position;
         }
+
+        if (Player != null)
+        {
+            Player.FellOutOfView += PlayerFellOutOfView;
+        }
+    }
+
+    /// <summary>Runs when the session goes with its scene.</summary>
+    protected override void OnDestroy()
+    {
+        if (Player.Exists())
+        {
+            Player!.FellOutOfView -= PlayerFellOutOfView;
+        }
     }
 
     /// <summary>Runs before the first frame: the first checkpoint is where the player starts.</summary>
@@ -236,6 +250,9 @@ public sealed partial class GameManager : Component
 
         SoundManager.PlaySfx(SoundManager.Instance?.beginSoundInMainMenu);
     }
+
+    /// <summary>A player out of the picture has failed; it says so in every step while it lasts, and a failure already under way takes no more.</summary>
+    private void PlayerFellOutOfView(Player player) => GameOver(false);
 
     /// <summary>The delayed part of a win: the player stops, the victory screen opens, the finish sound plays.</summary>
     private void FinishGame()

@@ -263,9 +263,10 @@ public sealed class PlayerGunTests : GameTestBase
 
     [Theory]
     [InlineData("dead")]
+    [InlineData("frozen")]
     [InlineData("paused")]
     [InlineData("finished")]
-    public void Nothing_fires_while_dead_paused_or_finished(string state)
+    public void Nothing_fires_while_dead_frozen_paused_or_finished(string state)
     {
         Game.Player p = GunFixture.Start();
         GunTypeID rifle = GunFixture.Take(GameGuns.Rifle);
@@ -273,6 +274,10 @@ public sealed class PlayerGunTests : GameTestBase
         {
             case "dead":
                 p.Kill();
+                break;
+            case "frozen":
+                // As while a look point has the camera away.
+                p.Frozen(true);
                 break;
             case "paused":
                 Time.TimeScale = 0f;
