@@ -1,11 +1,15 @@
 namespace Sidearm.Engine.Animation;
 
-/// <summary>Named parameters. A name the controller lacks, or of another type, is ignored.</summary>
+/// <summary>
+/// Named parameters. Setting a name the controller lacks, or one of another type, is ignored, and
+/// logged once per controller and name as a warning: a component and the controller it drives
+/// disagree, and the animation it meant will never show.
+/// </summary>
 public sealed partial class Animator
 {
     public void SetFloat(string name, float value)
     {
-        int i = Find(name, AnimatorParameterType.Float);
+        int i = FindToSet(name, AnimatorParameterType.Float);
         if (i >= 0)
         {
             _values[i].Float = value;
@@ -14,7 +18,7 @@ public sealed partial class Animator
 
     public void SetInt(string name, int value)
     {
-        int i = Find(name, AnimatorParameterType.Int);
+        int i = FindToSet(name, AnimatorParameterType.Int);
         if (i >= 0)
         {
             _values[i].Int = value;
@@ -23,7 +27,7 @@ public sealed partial class Animator
 
     public void SetBool(string name, bool value)
     {
-        int i = Find(name, AnimatorParameterType.Bool);
+        int i = FindToSet(name, AnimatorParameterType.Bool);
         if (i >= 0)
         {
             _values[i].Bool = value;
@@ -33,7 +37,7 @@ public sealed partial class Animator
     /// <summary>Sets a trigger; it stays set until a transition that tests it fires.</summary>
     public void SetTrigger(string name)
     {
-        int i = Find(name, AnimatorParameterType.Trigger);
+        int i = FindToSet(name, AnimatorParameterType.Trigger);
         if (i >= 0)
         {
             _values[i].Bool = true;
@@ -42,7 +46,7 @@ public sealed partial class Animator
 
     public void ResetTrigger(string name)
     {
-        int i = Find(name, AnimatorParameterType.Trigger);
+        int i = FindToSet(name, AnimatorParameterType.Trigger);
         if (i >= 0)
         {
             _values[i].Bool = false;
@@ -69,6 +73,18 @@ public sealed partial class Animator
     }
 
     public bool HasParameter(string name) => _controller != null && _controller.States.IndexOfParameter(name) >= 0;
+
+    /// <summary>The parameter to write, or −1 (reported once) when the controller has none of that name and type.</summary>
+    private int FindToSet(string name, AnimatorParameterType type)
+    {
+        int i = Find(name, type, type);
+        if (i < 0 && _controller != null && ReportedParameters.Add((_controller.States, name)))
+        {
+            Log.Warning("Animator on " + Entity.Path + ": controller " + _controller.Name + " has no " + type + " parameter " + name);
+        }
+
+        return i;
+    }
 
     private int Find(string name, AnimatorParameterType type) => Find(name, type, type);
 

@@ -22,6 +22,7 @@ public sealed partial class Animator : Component
 
     private static readonly HashSet<(AnimationClip, string)> ReportedEvents = new();
     private static readonly HashSet<(AnimatorController, string)> ReportedStates = new();
+    private static readonly HashSet<(AnimatorController, string)> ReportedParameters = new();
 
     private RuntimeAnimatorController? _controller;
     private int _boundVersion = -1;
@@ -43,6 +44,7 @@ public sealed partial class Animator : Component
     {
         ReportedEvents.Clear();
         ReportedStates.Clear();
+        ReportedParameters.Clear();
     });
 
     /// <summary>
@@ -390,7 +392,15 @@ public sealed partial class Animator : Component
             }
         }
 
+        double position = _position;
         Enter(t.Destination);
+        if (t.KeepsTime)
+        {
+            // The same stride goes on: no restart and no entry events.
+            _position = position;
+            _entryEventsPending = false;
+        }
+
         ShowFrame();
     }
 

@@ -35,6 +35,13 @@ public sealed class AnimatorTransition
     /// </summary>
     public bool CanTransitionToSelf { get; set; }
 
+    /// <summary>
+    /// The destination goes on from the frame the source had reached instead of starting over,
+    /// for a clip of the same length: a state swapped for a look-alike, or a transition back to
+    /// its own state that only takes a trigger the state has no use for.
+    /// </summary>
+    public bool KeepsTime { get; set; }
+
     /// <summary>Adds a condition. The parameter must exist on the controller and suit the comparison.</summary>
     public AnimatorTransition When(string parameter, AnimatorConditionMode mode, float threshold = 0f)
     {
@@ -70,6 +77,12 @@ public sealed class AnimatorTransition
     {
         HasExitTime = true;
         ExitTime = normalizedTime;
+        return this;
+    }
+
+    public AnimatorTransition KeepTime()
+    {
+        KeepsTime = true;
         return this;
     }
 

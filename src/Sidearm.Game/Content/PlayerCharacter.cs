@@ -86,58 +86,66 @@ public static class PlayerCharacter
         return muzzle.Transform;
     }
 
-    /// <summary>States for each pose the movement names, switched by the player's animation parameters.</summary>
+    /// <summary>
+    /// States for each pose the player names, switched by the parameters it sets (both named in
+    /// <see cref="PlayerAnim"/>). Standing still, a shot, a reload and a gun switch show their own
+    /// frames; running, jumping and lying keep their stride and take the triggers they have no pose
+    /// for, so a trigger never waits to play late.
+    /// </summary>
     public static AnimatorController BuildAnimation(SpriteAtlas atlas)
     {
         var c = new AnimatorController("Player");
-        c.AddFloat("speed");
-        c.AddFloat("height_speed");
-        c.AddFloat("inputX");
-        c.AddFloat("inputY");
-        c.AddBool("isGrounded", true);
-        c.AddBool("isLieDown");
-        c.AddBool("isWall");
-        c.AddInt("lookAngle");
-        foreach (string trigger in new[] { "doubleJump", "hurt", "dead", "finish", "reset" })
+        c.AddFloat(PlayerAnim.Speed);
+        c.AddFloat(PlayerAnim.HeightSpeed);
+        c.AddFloat(PlayerAnim.InputX);
+        c.AddFloat(PlayerAnim.InputY);
+        c.AddBool(PlayerAnim.IsGrounded, true);
+        c.AddBool(PlayerAnim.IsLieDown);
+        c.AddBool(PlayerAnim.IsWall);
+        c.AddBool(PlayerAnim.Reloading);
+        c.AddBool(PlayerAnim.IsReloadPerShootNeeded);
+        c.AddInt(PlayerAnim.LookAngle);
+        foreach (string trigger in new[] { PlayerAnim.DoubleJump, PlayerAnim.Hurt, PlayerAnim.Dead, PlayerAnim.Finish, PlayerAnim.Reset, PlayerAnim.Shot, PlayerAnim.Reload, PlayerAnim.SwapGun })
         {
             c.AddTrigger(trigger);
         }
 
-        AnimatorState idle = c.AddState("idle", Clip(atlas, "player/idle"));
-        AnimatorState run = c.AddState("run", Clip(atlas, "player/run"));
-        AnimatorState jump = c.AddState("jump", Clip(atlas, "player/jump"));
-        AnimatorState fall = c.AddState("fall", Clip(atlas, "player/fall"));
-        AnimatorState doubleJump = c.AddState("double_jump", Clip(atlas, "player/double_jump"));
-        AnimatorState lie = c.AddState("lie_down", Clip(atlas, "player/lie_down"));
-        AnimatorState hurt = c.AddState("hurt", Clip(atlas, "player/hurt"));
-        AnimatorState dead = c.AddState("dead", Clip(atlas, "player/dead"));
-        AnimatorState finish = c.AddState("finish", Clip(atlas, "player/finish"));
+        AnimatorState idle = State(c, atlas, PlayerAnim.IdleState);
+        AnimatorState run = State(c, atlas, PlayerAnim.RunState);
+        AnimatorState jump = State(c, atlas, PlayerAnim.JumpState);
+        AnimatorState fall = State(c, atlas, PlayerAnim.FallState);
+        AnimatorState doubleJump = State(c, atlas, PlayerAnim.DoubleJumpState);
+        AnimatorState lie = State(c, atlas, PlayerAnim.LieDownState);
+        AnimatorState hurt = State(c, atlas, PlayerAnim.HurtState);
+        AnimatorState dead = State(c, atlas, PlayerAnim.DeadState);
+        AnimatorState finish = State(c, atlas, PlayerAnim.FinishState);
 
-        c.AddAnyStateTransition(dead).WhenTrigger("dead");
-        c.AddAnyStateTransition(finish).WhenTrigger("finish");
-        c.AddAnyStateTransition(idle).WhenTrigger("reset");
-        c.AddAnyStateTransition(hurt).WhenTrigger("hurt");
-        c.AddAnyStateTransition(doubleJump).WhenTrigger("doubleJump");
+        c.AddAnyStateTransition(dead).WhenTrigger(PlayerAnim.Dead);
+        c.AddAnyStateTransition(finish).WhenTrigger(PlayerAnim.Finish);
+        c.AddAnyStateTransition(idle).WhenTrigger(PlayerAnim.Reset);
+        c.AddAnyStateTransition(hurt).WhenTrigger(PlayerAnim.Hurt);
+        c.AddAnyStateTransition(doubleJump).WhenTrigger(PlayerAnim.DoubleJump);
         hurt.AddTransition(idle).WithExitTime();
         doubleJump.AddTransition(fall).WithExitTime();
 
         foreach (AnimatorState grounded in new[] { idle, run })
         {
-            grounded.AddTransition(jump).WhenBool("isGrounded", false).When("height_speed", AnimatorConditionMode.Greater, 0f);
-            grounded.AddTransition(fall).WhenBool("isGrounded", false).When("height_speed", AnimatorConditionMode.Less, 0.01f);
+            LeaveForTheAir(grounded, jump, fall);
         }
 
-        idle.AddTransition(run).When("speed", AnimatorConditionMode.Greater, 0.1f);
-        run.AddTransition(idle).When("speed", AnimatorConditionMode.Less, 0.1f);
-        idle.AddTransition(lie).WhenBool("isLieDown", true);
-        lie.AddTransition(idle).WhenBool("isLieDown", false);
-        jump.AddTransition(fall).When("height_speed", AnimatorConditionMode.Less, 0f);
-        jump.AddTransition(idle).WhenBool("isGrounded", true).When("height_speed", AnimatorConditionMode.Less, 0.01f);
-        fall.AddTransition(idle).WhenBool("isGrounded", true);
+        idle.AddTransition(run).When(PlayerAnim.Speed, AnimatorConditionMode.Greater, MovingSpeed);
+        run.AddTransition(idle).When(PlayerAnim.Speed, AnimatorConditionMode.Less, MovingSpeed);
+        idle.AddTransition(lie).WhenBool(PlayerAnim.IsLieDown, true);
+        lie.AddTransition(idle).WhenBool(PlayerAnim.IsLieDown, false);
+        jump.AddTransition(fall).When(PlayerAnim.HeightSpeed, AnimatorConditionMode.Less, 0f);
+        jump.AddTransition(idle).WhenBool(PlayerAnim.IsGrounded, true).When(PlayerAnim.HeightSpeed, AnimatorConditionMode.Less, LandedHeightSpeed);
+        fall.AddTransition(idle).WhenBool(PlayerAnim.IsGrounded, true);
 
         // Standing still and aiming shows the aiming pose of that angle.
-        foreach ((int angle, string name) in new[] { (90, "aim_90"), (45, "aim_45"), (-45, "aim_m45"), (-90, "aim_m90") })
+        var standing = new List<AnimatorState> { idle };
+        foreach (int angle in PlayerAnim.AimAngles)
         {
+            string name = PlayerAnim.AimState(angle);
             Sprite? pose = atlas.Find("player/" + name);
             if (pose == null)
             {
@@ -145,14 +153,108 @@ public static class PlayerCharacter
             }
 
             AnimatorState aim = c.AddState(name, new AnimationClip("player/" + name, new[] { pose }, 1f));
-            aim.AddTransition(lie).WhenBool("isLieDown", true);
-            idle.AddTransition(aim).When("lookAngle", AnimatorConditionMode.Equals, angle).When("speed", AnimatorConditionMode.Less, 0.1f);
-            aim.AddTransition(idle).When("lookAngle", AnimatorConditionMode.NotEqual, angle);
-            aim.AddTransition(run).When("speed", AnimatorConditionMode.Greater, 0.1f);
-            aim.AddTransition(fall).WhenBool("isGrounded", false);
+            aim.AddTransition(lie).WhenBool(PlayerAnim.IsLieDown, true);
+            idle.AddTransition(aim).When(PlayerAnim.LookAngle, AnimatorConditionMode.Equals, angle).When(PlayerAnim.Speed, AnimatorConditionMode.Less, MovingSpeed);
+            aim.AddTransition(idle).When(PlayerAnim.LookAngle, AnimatorConditionMode.NotEqual, angle);
+            aim.AddTransition(run).When(PlayerAnim.Speed, AnimatorConditionMode.Greater, MovingSpeed);
+            aim.AddTransition(fall).WhenBool(PlayerAnim.IsGrounded, false);
+            standing.Add(aim);
+        }
+
+        // A shot standing still plays the shot of the aim, and goes back to that aim's pose.
+        var shots = new List<(int Angle, AnimatorState State)>();
+        foreach (int angle in PlayerAnim.ShotAngles)
+        {
+            shots.Add((angle, State(c, atlas, PlayerAnim.ShootState(angle))));
+        }
+
+        AnimatorState reload = State(c, atlas, PlayerAnim.ReloadState);
+        AnimatorState swap = State(c, atlas, PlayerAnim.SwapGunState);
+        foreach ((int angle, AnimatorState shot) in shots)
+        {
+            AnimatorState back = c.FindState(PlayerAnim.AimState(angle)) ?? idle;
+            shot.AddTransition(back).WithExitTime();
+            standing.Add(shot);
+        }
+
+        foreach (AnimatorState from in standing)
+        {
+            foreach ((int angle, AnimatorState shot) in shots)
+            {
+                from.AddTransition(shot).WhenTrigger(PlayerAnim.Shot).When(PlayerAnim.LookAngle, AnimatorConditionMode.Equals, angle);
+            }
+
+            StartReloadOrSwap(from, reload, swap);
+        }
+
+        foreach ((int _, AnimatorState shot) in shots)
+        {
+            LeaveTheStance(shot, lie, run, jump, fall);
+        }
+
+        // A reload shows while the player stands, for as long as it lasts; running hides it.
+        reload.AddTransition(idle).WhenBool(PlayerAnim.Reloading, false).WhenBool(PlayerAnim.IsReloadPerShootNeeded, false);
+        reload.AddTransition(swap).WhenTrigger(PlayerAnim.SwapGun);
+        LeaveTheStance(reload, lie, run, jump, fall);
+        TakeWithoutPose(reload, PlayerAnim.Reload, PlayerAnim.Shot);
+
+        // A gun switch plays once and the player stands again.
+        swap.AddTransition(idle).WithExitTime();
+        LeaveTheStance(swap, lie, run, jump, fall);
+
+        // Lying down, a shot has its own frames; a reload or a switch shows none.
+        AnimatorState lieShot = State(c, atlas, PlayerAnim.LieShootState);
+        lie.AddTransition(lieShot).WhenTrigger(PlayerAnim.Shot);
+        lieShot.AddTransition(lieShot).WhenTrigger(PlayerAnim.Shot);
+        lieShot.AddTransition(idle).WhenBool(PlayerAnim.IsLieDown, false);
+        lieShot.AddTransition(lie).WithExitTime();
+        TakeWithoutPose(lie, PlayerAnim.Reload, PlayerAnim.SwapGun);
+
+        foreach (AnimatorState moving in new[] { run, jump, fall, doubleJump, hurt })
+        {
+            TakeWithoutPose(moving, PlayerAnim.Shot, PlayerAnim.Reload, PlayerAnim.SwapGun);
         }
 
         return c;
+    }
+
+    // The speed above which the player counts as running, and the height speed below which a
+    // jump that touches the ground has landed.
+    private const float MovingSpeed = 0.1f;
+    private const float LandedHeightSpeed = 0.01f;
+
+    private static AnimatorState State(AnimatorController c, SpriteAtlas atlas, string name) => c.AddState(name, Clip(atlas, "player/" + name));
+
+    /// <summary>Off the ground: rising is the jump, anything else the fall.</summary>
+    private static void LeaveForTheAir(AnimatorState from, AnimatorState jump, AnimatorState fall)
+    {
+        from.AddTransition(jump).WhenBool(PlayerAnim.IsGrounded, false).When(PlayerAnim.HeightSpeed, AnimatorConditionMode.Greater, 0f);
+        from.AddTransition(fall).WhenBool(PlayerAnim.IsGrounded, false).When(PlayerAnim.HeightSpeed, AnimatorConditionMode.Less, LandedHeightSpeed);
+    }
+
+    /// <summary>A standing pose (a shot, a reload, a switch) gives way at once to lying, running or the air.</summary>
+    private static void LeaveTheStance(AnimatorState pose, AnimatorState lie, AnimatorState run, AnimatorState jump, AnimatorState fall)
+    {
+        pose.AddTransition(lie).WhenBool(PlayerAnim.IsLieDown, true);
+        pose.AddTransition(run).When(PlayerAnim.Speed, AnimatorConditionMode.Greater, MovingSpeed);
+        LeaveForTheAir(pose, jump, fall);
+    }
+
+    private static void StartReloadOrSwap(AnimatorState from, AnimatorState reload, AnimatorState swap)
+    {
+        from.AddTransition(reload).WhenTrigger(PlayerAnim.Reload);
+        from.AddTransition(reload).WhenBool(PlayerAnim.Reloading, true);
+        from.AddTransition(reload).WhenBool(PlayerAnim.IsReloadPerShootNeeded, true);
+        from.AddTransition(swap).WhenTrigger(PlayerAnim.SwapGun);
+    }
+
+    /// <summary>The state takes these triggers and goes on as it was, so they do not play late somewhere else.</summary>
+    private static void TakeWithoutPose(AnimatorState state, params string[] triggers)
+    {
+        foreach (string trigger in triggers)
+        {
+            state.AddTransition(state).WhenTrigger(trigger).KeepTime();
+        }
     }
 
     private static List<Sidearm.Engine.Audio.AudioClip> Clips(string name)

@@ -72,6 +72,11 @@ public sealed class AnimatorPlaybackTests : EngineTestBase
         Assert.Equal(0, a.GetInt("speed"));
         Assert.Equal("Idle", a.CurrentState.Name);
         Assert.Equal(1, LogSink.Count("Nowhere"));
+
+        // Each name set wrongly is reported once, naming the controller, the type asked for and the name.
+        Assert.Equal(1, LogSink.Count("controller c has no Float parameter nope"));
+        Assert.Equal(1, LogSink.Count("controller c has no Int parameter speed"));
+        Assert.Equal(2, LogSink.Count(" parameter "));
         Assert.Equal(0f, new Entity("Bare").AddComponent<Animator>().GetClipLength("idle"));
     }
 

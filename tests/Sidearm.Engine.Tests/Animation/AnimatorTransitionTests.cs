@@ -126,6 +126,41 @@ public sealed class AnimatorTransitionTests : EngineTestBase
     }
 
     [Theory]
+    [InlineData(true, "run-shot:2")]
+    [InlineData(false, "run-shot:0")]
+    public void A_transition_that_keeps_time_goes_on_from_the_frame_reached_without_its_entry_events(bool keepTime, string frame)
+    {
+        // 4 frames at 10 fps: the run is at its frame 2 after 12 updates.
+        var c = new AnimatorController("c");
+        c.AddTrigger("shot");
+        AnimationClip runShot = Clips.Make("run-shot", 4);
+        runShot.AddEvent(0, "Step");
+        AnimatorState run = c.AddState("Run", Clips.Make("run", 4));
+        AnimatorState shooting = c.AddState("RunShoot", runShot);
+        AnimatorTransition toShooting = run.AddTransition(shooting).WhenTrigger("shot");
+        AnimatorTransition again = shooting.AddTransition(shooting).WhenTrigger("shot");
+        if (keepTime)
+        {
+            toShooting.KeepTime();
+            again.KeepTime();
+        }
+
+        Animator a = Spawn(c);
+        EventLog log = a.Entity.AddComponent<EventLog>();
+        Step(12);
+        a.SetTrigger("shot");
+        Step();
+        Assert.Equal(("RunShoot", frame), (a.CurrentState.Name, a.GetComponent<SpriteRenderer>()!.Sprite!.Name));
+
+        // A trigger taken by a transition back to its own state is used up, and the clip goes on (or restarts).
+        a.SetTrigger("shot");
+        Step();
+        Assert.False(a.GetBool("shot"));
+        Assert.Equal(frame, a.GetComponent<SpriteRenderer>()!.Sprite!.Name);
+        Assert.Equal(keepTime ? 0 : 2, log.Calls.Count);
+    }
+
+    [Theory]
     [InlineData(false, 1f, 24)]
     [InlineData(true, 1f, 24)]
     [InlineData(true, 0.5f, 12)]

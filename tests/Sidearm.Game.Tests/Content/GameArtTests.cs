@@ -22,6 +22,8 @@ public sealed class GameArtTests
     [InlineData("player/shoot_0", false)]
     [InlineData("player/shoot_45", false)]
     [InlineData("player/shoot_90", false)]
+    [InlineData("player/reload", true)]
+    [InlineData("player/swap_gun", false)]
     [InlineData("player/hurt", false)]
     [InlineData("player/dead", false)]
     [InlineData("player/finish", true)]
