@@ -32,7 +32,7 @@ public partial class CameraFollow : Component
     public Vector2 _min;
     public Vector2 _max;
 
-    /// <summary>The camera's own late step does not follow: someone else calls <see cref="DoFollowPlayer"/> (the player's move, once started).</summary>
+    /// <summary>The camera's own late step does not follow; it follows on the player's move instead (set when it starts on a live player), or when called.</summary>
     public bool manualControl;
 
     /// <summary>While set the camera does not move at all.</summary>
