@@ -32,7 +32,7 @@ internal static class CrashReport
                 string folder = Path.GetFullPath(Path.Combine(root, "crash-" + stamp));
                 Directory.CreateDirectory(folder);
                 recorder.Save(Path.Combine(folder, ReplayFile));
-                File.WriteAllText(Path.Combine(folder, ReportFile), Describe(exception, recorder, log));
+                File.WriteAllText(Path.Combine(folder, ReportFile), Describe(exception, options, recorder, log));
                 return folder;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -44,14 +44,24 @@ internal static class CrashReport
         return null;
     }
 
-    private static string Describe(Exception exception, InputRecorder recorder, LogTail log)
+    private static string Describe(Exception exception, HostOptions options, InputRecorder recorder, LogTail log)
     {
         var text = new StringBuilder();
         text.Append("Sidearm stopped at frame ").Append(recorder.LastFrame.ToString(CultureInfo.InvariantCulture))
             .Append(" on ").Append(DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)).Append(" UTC\n");
         text.Append("Command line: ").Append(string.Join(' ', Environment.GetCommandLineArgs().Skip(1))).Append('\n');
         text.Append("Seed: ").Append(recorder.Start.Seed?.ToString(CultureInfo.InvariantCulture) ?? "none").Append('\n');
-        text.Append("Replay: --replay ").Append(ReplayFile).Append(" (in this folder) plays the run up to that frame\n");
+        if (options.Soak is double minutes)
+        {
+            // A soak's input is its bot's, which its seed plays again; the recording holds none of it.
+            text.Append("Replay: --soak ").Append(minutes.ToString(CultureInfo.InvariantCulture)).Append(" --seed ")
+                .Append(recorder.Start.Seed?.ToString(CultureInfo.InvariantCulture)).Append(" plays the same soak again\n");
+        }
+        else
+        {
+            text.Append("Replay: --replay ").Append(ReplayFile).Append(" (in this folder) plays the run up to that frame\n");
+        }
+
         text.Append("Where the run stood: ").Append(WhereTheRunStood()).Append("\n\n");
         text.Append(exception).Append("\n\n");
         text.Append("The log's last lines:\n");

@@ -170,9 +170,9 @@ internal sealed record HostOptions
             return "--replay and --input-script both give the run's input; use one";
         }
 
-        if (Soak != null && (Replay != null || InputScript != null))
+        if (Soak != null && (Replay != null || InputScript != null || Record != null))
         {
-            return "--soak plays with its own random player; it takes no --replay or --input-script";
+            return "--soak plays with its own random player, replayed by its seed; it takes no --replay, --input-script or --record";
         }
 
         if (Headless && Replay == null && InputScript == null && Frames == null && Soak == null)

@@ -1,9 +1,7 @@
 using System.Diagnostics;
-using System.Numerics;
 using Sidearm.Engine;
 using Sidearm.Engine.Content;
 using Sidearm.Engine.Rendering;
-using Sidearm.Engine.UI;
 using Sidearm.Game;
 
 namespace Sidearm.Desktop;
@@ -23,8 +21,6 @@ internal sealed class HotReload : IDisposable
     private const float Left = 200f;
     private const float Top = 120f;
     private const float Width = 880f;
-    private const float Scale = 2f;
-    private const float Padding = 8f;
 
     private readonly FileSystemWatcher _watcher;
     private readonly string _root;
@@ -105,12 +101,7 @@ internal sealed class HotReload : IDisposable
             return;
         }
 
-        PixelFont font = PixelFont.Default;
-        _list.SolidFill = font.WhiteFill;
-        float wrap = Width - (2f * Padding);
-        Vector2 size = font.Measure(Problem, Scale, wrap);
-        _list.AddRect(Left, Top, Width, size.Y + (2f * Padding), new Color(0.45f, 0.02f, 0.04f, 0.9f));
-        font.Draw(_list, Problem, new Vector2(Left + (Width * 0.5f), Top + Padding), Scale, new Color(1f, 0.95f, 0.85f), PixelFontAlign.Center, wrap);
+        ScreenNote.Draw(_list, Problem, Left, Top, Width, new Color(0.45f, 0.02f, 0.04f, 0.9f), new Color(1f, 0.95f, 0.85f));
     }
 
     public void Dispose() => _watcher.Dispose();

@@ -1,8 +1,6 @@
-using System.Numerics;
 using Sidearm.Engine;
 using Sidearm.Engine.Rendering;
 using Sidearm.Engine.Storage;
-using Sidearm.Engine.UI;
 
 namespace Sidearm.Desktop;
 
@@ -20,9 +18,6 @@ internal sealed class SaveNotice
     public const float Left = 380f;
     public const float Top = 12f;
     public const float Width = 520f;
-
-    private const float Scale = 2f;
-    private const float Padding = 8f;
 
     private readonly DrawList _list = new();
     private int _framesToRetry = RetryFrames;
@@ -55,11 +50,6 @@ internal sealed class SaveNotice
             return;
         }
 
-        PixelFont font = PixelFont.Default;
-        _list.SolidFill = font.WhiteFill;
-        float wrap = Width - (2f * Padding);
-        Vector2 size = font.Measure(problem, Scale, wrap);
-        _list.AddRect(Left, Top, Width, size.Y + (2f * Padding), new Color(0.1f, 0.04f, 0.06f, 0.85f));
-        font.Draw(_list, problem, new Vector2(Left + (Width * 0.5f), Top + Padding), Scale, new Color(1f, 0.85f, 0.3f), PixelFontAlign.Center, wrap);
+        ScreenNote.Draw(_list, problem, Left, Top, Width, new Color(0.1f, 0.04f, 0.06f, 0.85f), new Color(1f, 0.85f, 0.3f));
     }
 }

@@ -45,7 +45,7 @@ public sealed class HostPartsTests
     [InlineData("--replay and --input-script both give the run's input; use one", "--replay", "a.txt", "--input-script", "b.txt")]
     [InlineData("--headless needs --replay, --input-script, --soak or --frames, or it would never end", "--headless", "--level", "2")]
     [InlineData("--soak needs minutes above 0, not '0'", "--soak", "0")]
-    [InlineData("--soak plays with its own random player; it takes no --replay or --input-script", "--soak", "1", "--input-script", "a.txt")]
+    [InlineData("--soak plays with its own random player, replayed by its seed; it takes no --replay, --input-script or --record", "--soak", "1", "--record", "a.txt")]
     public void MistakesAreNamed(string message, params string[] args)
     {
         Assert.Null(HostOptions.Parse(args, out string? error));
