@@ -9,21 +9,19 @@ namespace Sidearm.Desktop;
 /// A soak run: the <see cref="SoakBot"/> plays for a number of minutes of real time, and the run
 /// ends with its figures: frames played, exceptions and errors logged, the managed memory and the
 /// scenes visited. Memory is measured where one moment is like another, as each round of the levels
-/// begins (the first level just loaded), so that growth between two measures is what the run kept:
-/// the first round, the first round after the first minute and the last round.
+/// begins (the first level just loaded), and compared over a minute's rounds, which evens out what
+/// one round happens to hold: the rounds of the second minute (after the first minute's warm-up) with
+/// those of the last minute. Growth between them is what the run kept.
 /// </summary>
 internal sealed class SoakRun
 {
-    private static readonly TimeSpan FirstMinute = TimeSpan.FromMinutes(1);
+    private static readonly TimeSpan Minute = TimeSpan.FromMinutes(1);
 
     private readonly TimeSpan _length;
     private readonly int _seed;
     private readonly Stopwatch _clock = new();
+    private readonly List<(TimeSpan At, long Bytes)> _rounds = new();
     private SoakBot? _bot;
-    private long _memoryAtStart = -1;
-    private long _memoryAfterMinute = -1;
-    private long _memoryLastRound = -1;
-    private int _roundsMeasured;
     private int _framesAtStart;
 
     public SoakRun(double minutes, int seed)
@@ -35,7 +33,7 @@ internal sealed class SoakRun
     /// <summary>True when no exception was logged: a soak with any fails.</summary>
     public bool Clean => Log.ExceptionCount == 0;
 
-    /// <summary>Starts the clock and takes the first measure; call it once the game is set up.</summary>
+    /// <summary>Starts the clock; call it once the game is set up.</summary>
     public void Begin()
     {
         _bot = new SoakBot(_seed, Sidearm.Game.GameSetup.Levels);
@@ -46,19 +44,10 @@ internal sealed class SoakRun
     /// <summary>Feeds the bot's input for <paramref name="frame"/>; false once the time is up.</summary>
     public bool Feed(int frame)
     {
-        if (_bot!.Rounds > _roundsMeasured)
+        if (_bot!.Rounds > _rounds.Count)
         {
             // The frame after a round's first level was started: it stands built.
-            _roundsMeasured = _bot.Rounds;
-            _memoryLastRound = Measure();
-            if (_memoryAtStart < 0)
-            {
-                _memoryAtStart = _memoryLastRound;
-            }
-            else if (_memoryAfterMinute < 0 && _clock.Elapsed >= FirstMinute)
-            {
-                _memoryAfterMinute = _memoryLastRound;
-            }
+            _rounds.Add((_clock.Elapsed, Measure()));
         }
 
         if (_clock.Elapsed >= _length)
@@ -78,21 +67,24 @@ internal sealed class SoakRun
         text.Append(CultureInfo.InvariantCulture, $"Soak: {seconds / 60.0:0.0} minutes, {frames} frames played ({frames / Math.Max(seconds, 0.001):0} a second), {_bot!.Rounds} rounds of the levels, bot seed {_seed}\n");
         text.Append(CultureInfo.InvariantCulture, $"Exceptions logged: {Log.ExceptionCount}; errors logged: {Log.ErrorCount}; warnings: {Log.WarningCount}\n");
         text.Append("Memory (managed, after a full collection, as a round begins): ");
-        if (_memoryAtStart < 0)
+        if (_rounds.Count == 0)
         {
             text.Append("not measured, no round began");
         }
         else
         {
-            text.Append("first round ").Append(Megabytes(_memoryAtStart));
-            long baseline = _memoryAfterMinute >= 0 ? _memoryAfterMinute : _memoryAtStart;
-            if (_memoryAfterMinute >= 0)
+            text.Append("first round ").Append(Megabytes(_rounds[0].Bytes));
+            TimeSpan end = _rounds[^1].At;
+            if (end >= 2 * Minute)
             {
-                text.Append(", after the first minute ").Append(Megabytes(_memoryAfterMinute));
+                double second = Mean(Minute, 2 * Minute);
+                double last = Mean(end - Minute, end + Minute);
+                text.Append(CultureInfo.InvariantCulture, $", second minute {Megabytes(second)}, last minute {Megabytes(last)} ({Growth(second, last)} since the first minute)");
             }
-
-            string since = _memoryAfterMinute >= 0 ? "the first minute" : "the first round";
-            text.Append(CultureInfo.InvariantCulture, $", last round {Megabytes(_memoryLastRound)} ({(_memoryLastRound - baseline) * 100.0 / baseline:+0.0;-0.0;0.0} % since {since})");
+            else
+            {
+                text.Append(CultureInfo.InvariantCulture, $", last round {Megabytes(_rounds[^1].Bytes)} ({Growth(_rounds[0].Bytes, _rounds[^1].Bytes)} since the first round)");
+            }
         }
 
         text.Append("; at the end ").Append(Megabytes(Measure())).Append('\n');
@@ -100,7 +92,27 @@ internal sealed class SoakRun
         return text.ToString();
     }
 
+    /// <summary>The mean of the rounds measured from <paramref name="from"/> (inclusive) to <paramref name="to"/>.</summary>
+    private double Mean(TimeSpan from, TimeSpan to)
+    {
+        double sum = 0;
+        int count = 0;
+        foreach ((TimeSpan at, long bytes) in _rounds)
+        {
+            if (at >= from && at < to)
+            {
+                sum += bytes;
+                count++;
+            }
+        }
+
+        return count > 0 ? sum / count : double.NaN;
+    }
+
+    private static string Growth(double from, double to)
+        => ((to - from) * 100.0 / from).ToString("+0.0;-0.0;0.0", CultureInfo.InvariantCulture) + " %";
+
     private static long Measure() => GC.GetTotalMemory(forceFullCollection: true);
 
-    private static string Megabytes(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.0", CultureInfo.InvariantCulture) + " MB";
+    private static string Megabytes(double bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.0", CultureInfo.InvariantCulture) + " MB";
 }
