@@ -25,4 +25,7 @@ public static class GameSounds
     public const string Upgrade = "upgrade";
     public const string NotEnoughCoin = "not_enough_coin";
     public const string CrateBreak = "crate_break";
+    public const string ShieldBreak = "shield_break";
+    public const string ShieldUp = "shield_up";
+    public const string Dash = "dash";
 }

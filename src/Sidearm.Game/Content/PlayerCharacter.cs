@@ -19,6 +19,9 @@ public static class PlayerCharacter
     private static readonly Vector2 UpperBody = new(0.6f, 0.6f);
     private static readonly Vector3 FirePoint = new(0.7f, 0.8f, 0f);
 
+    // The middle of the 24-pixel-high figure (feet at 0), where the shield's ring is centred.
+    private const float ShieldCentreY = 0.75f;
+
     // Lying down, the barrel is seven pixels (of sixteen a unit) lower than standing.
     private static readonly Vector3 FirePointLieDown = FirePoint - new Vector3(0f, 7f / 16f, 0f);
 
@@ -72,10 +75,37 @@ public static class PlayerCharacter
         player.hurtShakeSpeed = 50f;
         player.hurtShakeSize = 2f;
 
+        // The shop's shield: a ring around the player while it is up; and the dash's whoosh.
+        player.shieldRenderer = ShieldRing(e, atlas);
+        player.shieldBreakSound = GameAudio.Library.Get(GameSounds.ShieldBreak);
+        player.shieldUpSound = GameAudio.Library.Get(GameSounds.ShieldUp);
+        player.dashSound = GameAudio.Library.Get(GameSounds.Dash);
+
         // The muzzles, at the gun's barrel standing and lying down; they mirror with the player.
         player.firePoint = Muzzle(e, "FirePoint", FirePoint);
         player.firePointLieDown = Muzzle(e, "FirePointLieDown", FirePointLieDown);
         return e;
+    }
+
+    /// <summary>The shield's ring, centred on the player's middle and drawn over it, hidden until the player starts with a shield.</summary>
+    private static SpriteRenderer ShieldRing(Entity player, SpriteAtlas atlas)
+    {
+        var ring = new Entity("Shield");
+        ring.Transform.SetParent(player.Transform, false);
+        ring.Transform.LocalPosition = new Vector3(0f, ShieldCentreY, 0f);
+        var renderer = ring.AddComponent<SpriteRenderer>();
+        renderer.SortingLayerName = "Player";
+        renderer.SortingOrder = 1;
+        renderer.Sprite = atlas.Find("fx/shield/0");
+        renderer.Enabled = false;
+        if (atlas.Frames("fx/shield").Count > 0)
+        {
+            var controller = new AnimatorController("Shield");
+            controller.AddState("Shimmer", GameArt.Clip(atlas, "fx/shield", "Shimmer", 6f, loop: true));
+            ring.AddComponent<Animator>().Controller = controller;
+        }
+
+        return renderer;
     }
 
     private static Transform Muzzle(Entity player, string name, Vector3 at)

@@ -15,6 +15,9 @@ public sealed class ControllerInput : Component, IListener
     public Entity? btnJump;
     public Entity? btnRange;
 
+    /// <summary>The on-screen dash button, shown and hidden by <see cref="TurnDash"/>.</summary>
+    public Entity? btnDash;
+
     /// <summary>Joystick deflection, −1..1; the player adds the engine axes to these.</summary>
     public float Vertical;
     public float Horizontak;
@@ -86,6 +89,17 @@ public sealed class ControllerInput : Component, IListener
 
     public void TurnRange(bool isOn) => btnRange?.SetActive(isOn);
 
+    public void TurnDash(bool isOn) => btnDash?.SetActive(isOn);
+
+    /// <summary>The dash: the player dodges the way it faces, when its last dash has recharged.</summary>
+    public void Dodge()
+    {
+        if (IsPlaying)
+        {
+            Player?.Dodge();
+        }
+    }
+
     /// <summary>Runs when created: becomes the scene's input bridge.</summary>
     protected override void Awake() => Instance = this;
 
@@ -152,6 +166,11 @@ public sealed class ControllerInput : Component, IListener
         else if (Up(keys.keyShot, keys.keyShotAlt) || EngineInput.GetButtonUp(GamepadButton.X))
         {
             shooting = false;
+        }
+
+        if (Down(keys.keyDash, keys.keyDashAlt) || EngineInput.GetButtonDown(GamepadButton.Y))
+        {
+            Dodge();
         }
 
         if (Down(keys.keyJump, keys.keyJumpAlt) || EngineInput.GetButtonDown(GamepadButton.A))

@@ -67,10 +67,10 @@ public sealed partial class Player
     /// <summary>A hurt push is carrying the player; its input does not steer it meanwhile.</summary>
     public bool IsKnockedBack => hurtKnockbackLeft > 0f;
 
-    /// <summary>A hit from anything that hurts; ignored before play, while blinking or frozen, and after death.</summary>
+    /// <summary>A hit from anything that hurts; ignored before play, while blinking, dashing or frozen, and after death; the shield takes it if it is up.</summary>
     public void TakeDamage(int damage, Vector2 force, Entity? instigator, Vector3 hitPoint)
     {
-        if (!isPlaying || isBlinking)
+        if (!isPlaying || isBlinking || isDashing || AbsorbWithShield())
         {
             return;
         }
@@ -137,6 +137,10 @@ public sealed partial class Player
         }
 
         Blink(RespawnBlinkTime);
+
+        // A continue comes back with the shield up.
+        shieldRechargeLeft = 0f;
+        ShowShield();
     }
 
     /// <summary>After a physics step in which the player's collider entered a trigger area.</summary>
@@ -240,8 +244,10 @@ public sealed partial class Player
     private void Die()
     {
         holdLeft = 0f;
+        dashLeft = 0f;
         StopAllCoroutines();
         PlayRandom(deadSound, deadSoundVolume);
+        ShowShield();
         ShowDeath();
         AnimSetTrigger(PlayerAnim.Dead);
         if (!isBlinking)

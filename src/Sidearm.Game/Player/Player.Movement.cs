@@ -198,8 +198,8 @@ public sealed partial class Player
         input.X = (bridge?.Horizontak ?? 0f) + EngineInput.GetAxis("Horizontal");
         input.Y = (bridge?.Vertical ?? 0f) + EngineInput.GetAxis("Vertical");
 
-        // A hurt push carries the player without turning it; the input takes over when it ends.
-        bool steering = !IsKnockedBack;
+        // A hurt push or a dash carries the player without turning it; the input takes over when it ends.
+        bool steering = !IsKnockedBack && !isDashing;
         if (steering && ((input.X < -TurnDeflection && isFacingRight) || (input.X > TurnDeflection && !isFacingRight)))
         {
             Flip();
@@ -220,7 +220,14 @@ public sealed partial class Player
             }
         }
 
-        velocity.Y += gravity * Time.DeltaTime;
+        if (isDashing)
+        {
+            DashStep();
+        }
+        else
+        {
+            velocity.Y += gravity * Time.DeltaTime;
+        }
 
         if (isGrounded)
         {

@@ -178,6 +178,8 @@ public sealed partial class Player
         holdLeft = Mathf.CountDown(holdLeft, dt);
         hurtKnockbackLeft = Mathf.CountDown(hurtKnockbackLeft, dt);
         hurtFlashLeft = Mathf.CountDown(hurtFlashLeft, dt);
+        CountDownShield(dt);
+        CountDownDodge(dt);
         if (teleportStage != TeleportStage.None)
         {
             StepTeleport(dt);

@@ -37,7 +37,7 @@ public sealed partial class Player : Component, ICanTakeDamage, IListener
         anim ??= GetComponent<Animator>();
     }
 
-    /// <summary>Runs before the first frame: jump speeds, facing, health and the gun in hand.</summary>
+    /// <summary>Runs before the first frame: jump speeds, facing, health, the gun in hand and the bought shield and dodge.</summary>
     protected override void Start()
     {
         DeriveJumpKinematics();
@@ -45,6 +45,8 @@ public sealed partial class Player : Component, ICanTakeDamage, IListener
         Health = maxHealth;
         numberOfJumpLeft = numberOfJumpMax;
         StartGuns();
+        StartShield();
+        StartDodge();
     }
 
     /// <summary>Runs each frame: the movement step.</summary>

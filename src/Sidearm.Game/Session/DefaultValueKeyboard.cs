@@ -15,11 +15,13 @@ public sealed class DefaultValueKeyboard : Component
     public Key keyShot = Key.J;
     public Key keyThrow = Key.K;
     public Key keyPause = Key.Escape;
+    public Key keyDash = Key.LeftShift;
 
     public Key keyJumpAlt = Key.Z;
     public Key keyShotAlt = Key.X;
     public Key keyThrowAlt = Key.C;
     public Key keyPauseAlt = Key.P;
+    public Key keyDashAlt = Key.V;
 
     /// <summary>Runs when created: becomes the scene's bindings.</summary>
     protected override void Awake() => Instance = this;

@@ -80,7 +80,9 @@ public static class OnScreenControls
             () => bridge.Vertical = 0f);
 
         // Grenades and darts have nothing to call on the bridge yet; their buttons wait, hidden, in place.
+        // The dash sits above lying down.
         float upper = Margin + BigButton + Gap;
+        Entity dash = HoldButton(controls, atlas, "Dash", "ui/button_dash", new Vector2(second - SmallButton - Gap, upper), SmallButton, bridge.Dodge, null);
         HoldButton(controls, atlas, "Grenade", "ui/button_grenade", new Vector2(second, upper), SmallButton, null, null).SetActive(false);
         HoldButton(controls, atlas, "Dart", "ui/button_dart", new Vector2(-Margin, upper), SmallButton, null, null).SetActive(false);
 
@@ -95,6 +97,7 @@ public static class OnScreenControls
 
         bridge.btnJump = jump;
         bridge.btnRange = fire;
+        bridge.btnDash = dash;
         return root;
     }
 
