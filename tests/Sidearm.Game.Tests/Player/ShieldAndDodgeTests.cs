@@ -36,6 +36,22 @@ public sealed class ShieldAndDodgeTests : GameTestBase
     }
 
     [Fact]
+    public void A_continue_comes_back_with_the_shield_up_and_a_death_hides_it()
+    {
+        GlobalValue.UpgradeItemPower(nameof(UPGRADE_ITEM_TYPE.shield), 1f);
+        Game.Player p = PlayerFixture.Start(buildPlayer: () => PlayerCharacter.Build(GameArt.Atlas));
+        Step(5);
+        p.TakeDamage(1, Vector2.Zero, null, Vector3.Zero);
+        Assert.False(p.HasShield);
+
+        p.Kill();
+        Assert.False(p.shieldRenderer!.Enabled);
+        p.RespawnAt(Vector2.Zero);
+        Assert.True(p.HasShield);
+        Assert.True(p.shieldRenderer.Enabled);
+    }
+
+    [Fact]
     public void Without_the_upgrade_there_is_no_shield_and_a_hit_hurts()
     {
         Game.Player p = PlayerFixture.Start(buildPlayer: () => PlayerCharacter.Build(GameArt.Atlas));
