@@ -152,7 +152,7 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
         GameLoop.Step(FrameTime);
         _options.CrashIfAsked(frame);
         _saveNotice.Update();
-        _quitAfterDraw |= Application.QuitRequested;
+        _quitAfterDraw |= Application.QuitRequested && _soak == null;
         ApplyScreenRequests();
         base.Update(gameTime);
     }

@@ -35,7 +35,8 @@ internal static class HeadlessRun
             Input.Update(GameHost.FrameTime);
             GameLoop.Step(GameHost.FrameTime);
             options.CrashIfAsked(frame);
-            if (player?.QuitRequested == true || Application.QuitRequested)
+            // The soak's bot may well press the game's own quit; it plays on, as it does past any other screen.
+            if (player?.QuitRequested == true || (soak == null && Application.QuitRequested))
             {
                 break;
             }
