@@ -3,16 +3,13 @@ using Sidearm.Engine;
 namespace Sidearm.Game;
 
 /// <summary>
-/// The world screen's bookkeeping: which world was chosen, and how far its levels go, so that the
+/// The world screen's bookkeeping: how far the chosen world's levels go, so that the
 /// level-complete screen's next-level button comes back to the menu after the world's last level.
 /// </summary>
 public class WorldChooseUI : Component
 {
     /// <summary>Levels a world holds: world 1 is levels 1–10, world 2 levels 11–20, and so on.</summary>
     public const int LevelsPerWorld = 10;
-
-    /// <summary>The world chosen last, from 1.</summary>
-    public int chosenWorld { get; private set; } = 1;
 
     /// <summary>The world, from 1, that level <paramref name="level"/> belongs to.</summary>
     public static int WorldOf(int level) => (Math.Max(level, 1) - 1) / LevelsPerWorld + 1;
@@ -24,7 +21,6 @@ public class WorldChooseUI : Component
     /// </summary>
     public int CountLevels(int world)
     {
-        chosenWorld = world;
         int count = 0;
         int last = 0;
         foreach (MainMenu_Level level in FindObjectsOfType<MainMenu_Level>(includeInactive: true))

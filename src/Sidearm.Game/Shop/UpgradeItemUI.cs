@@ -26,9 +26,6 @@ public class UpgradeItemUI : Component
 
     private int nextUpgradeLevel;
 
-    /// <summary>Rungs bought so far, as last shown.</summary>
-    public int UpgradeLevel => nextUpgradeLevel;
-
     /// <summary>Buys the next rung: the price leaves the coins, and the rung's power and the new count are stored.</summary>
     public void Upgrade()
     {
