@@ -61,6 +61,14 @@ public static class GameScenes
             copies.Add(GameEffects.PoolCopies);
         }
 
+        // The gates' floating messages.
+        foreach (EntityTemplate text in GameObjects.Pooled())
+        {
+            pooled.Add(text);
+            copies.Add(GameObjects.FloatingTextCopies);
+        }
+
+        GameObjects.AddToLevel();
         pool.objectsToPreload = pooled.ToArray();
         pool.objectsToPreloadTimes = copies.ToArray();
         new Entity("ControllerInput").AddComponent<ControllerInput>();

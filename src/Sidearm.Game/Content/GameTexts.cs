@@ -3,7 +3,7 @@ using Sidearm.Engine.Content;
 namespace Sidearm.Game;
 
 /// <summary>
-/// The texts the screens show, read from assets/texts/*.texts. The code names a text; the file
+/// The texts the screens and the level's objects show, read from assets/texts/*.texts. The code names a text; the file
 /// says it. Every name below must have a text, or loading fails naming the missing one.
 /// </summary>
 public static class GameTexts
@@ -88,6 +88,8 @@ public static class GameTexts
     public const string AdSkip = "ad.skip";
     public const string AdRewardIn = "ad.reward-in";
     public const string AdCloseIn = "ad.close-in";
+    public const string GateLocked = "gate.locked";
+    public const string GateUnlocked = "gate.unlocked";
 
     /// <summary>The names the code shows with a number or a name in their slot.</summary>
     internal static readonly string[] WithSlot = { LevelErrorTitle, LevelErrorLevel, StartLevel, ContinuePayPrice, ContinueCoins, AdRewardIn, AdCloseIn, WorldLabel, WorldLevels };
@@ -103,6 +105,7 @@ public static class GameTexts
         StartLevel, StartTest, StartHint, ContinueTitle, ContinuePay, ContinuePayPrice, ContinueVideo, ContinueCoins,
         ButtonHome, ButtonRestart, PauseTitle, PauseResume, GameOverTitle, GameOverHint, GameOverTryAgain, GameOverSkip,
         FinishTitle, FinishHint, FinishNext, LoadingTitle, AdTag, AdHeading, AdClose, AdSkip, AdRewardIn, AdCloseIn,
+        GateLocked, GateUnlocked,
     }.Concat(PerItem(UpgradeNamePrefix)).Concat(PerItem(UpgradeWhatPrefix)).Concat(PerWorld()).ToArray();
 
     /// <summary>Number of worlds on the world screen; each has a name text.</summary>

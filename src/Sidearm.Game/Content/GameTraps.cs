@@ -66,7 +66,7 @@ public static class GameTraps
     }
 
     /// <summary>An effect that plays its animation once and then destroys itself: these are created, not pooled.</summary>
-    private static Entity OneShot(SpriteAtlas? atlas, string name, string art)
+    internal static Entity OneShot(SpriteAtlas? atlas, string name, string art)
     {
         var e = new Entity(name);
         var renderer = e.AddComponent<SpriteRenderer>();

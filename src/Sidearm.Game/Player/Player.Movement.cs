@@ -47,7 +47,8 @@ public sealed partial class Player
     private const float FallOutOfViewMargin = 2f;
 
     private const float OverheadRayLength = 0.5f;
-    private static readonly int PlatformMask = Layers.GetMask("Platform");
+    // Bump blocks and treasure stand on the ground layer, where the player's shots also reach them.
+    private static readonly int BumpMask = Layers.GetMask("Ground", "Platform");
 
     private int numberOfJumpLeft;
     private bool isPlayedLandSound;
@@ -385,7 +386,7 @@ public sealed partial class Player
 
     private static void BumpFrom(Vector2 origin)
     {
-        RaycastHit2D hit = Physics2D.Raycast(origin, Vector2.UnitY, OverheadRayLength, PlatformMask);
+        RaycastHit2D hit = Physics2D.Raycast(origin, Vector2.UnitY, OverheadRayLength, BumpMask);
         if (!hit)
         {
             return;

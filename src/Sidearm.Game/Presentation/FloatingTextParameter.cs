@@ -1,0 +1,12 @@
+using System.Numerics;
+using Sidearm.Engine;
+
+namespace Sidearm.Game;
+
+/// <summary>What a floating text says, where over its owner it floats, and in what colour.</summary>
+public sealed class FloatingTextParameter
+{
+    public string message = "MESSAGE";
+    public Vector2 localTextOffset = new(0f, 1f);
+    public Color textColor = Color.Yellow;
+}
