@@ -31,6 +31,12 @@ public static class GamePlatforms
     /// <summary>A travelling platform's deck is half a tile deep.</summary>
     public const float DeckHeight = 0.5f;
 
+    /// <summary>
+    /// The widest gap between a deck's rays: narrower than the narrowest rider (the player's body
+    /// is 0.6 wide), or a rider standing between two rays would not be seen.
+    /// </summary>
+    public const float MaxRaySpacing = 0.4f;
+
     /// <summary>What platforms carry and shove: the player, enemies, and boxes and crates on the ground layer.</summary>
     public static readonly int PassengerMask = Layers.GetMask("Player", "Enemies", "Ground");
 
@@ -43,6 +49,7 @@ public static class GamePlatforms
         {
             Entity e = Deck(atlas, PlainPlatform, "platform/moving_small", 2f);
             var platform = e.AddComponent<PlatformController>();
+            platform.verticalRayCount = RaysAcross(2f);
             platform.passengerMask = PassengerMask;
             platform.speed = 2f;
             platform.waitTime = 0.5f;
@@ -88,6 +95,7 @@ public static class GamePlatforms
         var source = e.AddComponent<AudioSource>();
         source.PlayOnAwake = false;
         var platform = e.AddComponent<PlatformControllerNEW>();
+        platform.verticalRayCount = RaysAcross(width);
         platform.passengerMask = PassengerMask;
         platform.speed = 2.5f;
         platform.waitTime = 0.6f;
@@ -96,6 +104,9 @@ public static class GamePlatforms
         platform.soundEndPoint = clips.Get(PlatformStopSound);
         return e;
     }
+
+    /// <summary>Rays enough across a deck <paramref name="width"/> wide to keep them <see cref="MaxRaySpacing"/> apart.</summary>
+    private static int RaysAcross(float width) => Math.Max(4, (int)MathF.Ceiling(width / MaxRaySpacing) + 1);
 
     /// <summary>The deck: a half-tile box, one-way like the tile platforms, so the player can jump up through it.</summary>
     private static Entity Deck(SpriteAtlas? atlas, string name, string art, float width)
