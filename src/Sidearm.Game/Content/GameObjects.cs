@@ -53,6 +53,9 @@ public static class GameObjects
     /// <summary>A shot shoves the box about a third of a tile.</summary>
     public static readonly Vector2 BoxShove = new(3.5f, 0f);
 
+    /// <summary>How far a pressure switch's plate stands above the floor it is placed on.</summary>
+    public const float SwitchPlate = 0.01f;
+
     /// <summary>A door or gate is one tile wide and three high.</summary>
     public static readonly Vector2 DoorSize = new(1f, 3f);
 
@@ -114,9 +117,11 @@ public static class GameObjects
     private static Entity RopeBridge(SpriteAtlas? atlas, SoundLibrary clips)
     {
         Entity e = Drawn(new Entity(Bridge) { Layer = Layers.Platform, Tag = Controller2D.ThroughTag }, atlas, "object/bridge/0");
+        // The planks' top is the picture's top: a bridge drawn half a tile high under the ground
+        // line is walked onto level with the ground.
         var box = e.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(1f, 0.3f);
-        box.Offset = new Vector2(0f, 0.05f);
+        box.Offset = new Vector2(0f, 0.1f);
         var body = e.AddComponent<Rigidbody2D>();
         body.BodyType = RigidbodyType2D.Kinematic;
         e.AddComponent<FitWidthToLevelObject>();
@@ -146,8 +151,10 @@ public static class GameObjects
 
     private static Entity FloorSwitch(SpriteAtlas? atlas, SoundLibrary clips)
     {
-        Entity e = Drawn(new Entity(PressureSwitch) { Layer = Layers.Platform, Tag = Controller2D.ThroughTag }, atlas, "object/switch/0");
-        Solid(e, new Vector2(1f, 0.3f), bottomPivot: true);
+        // The plate is a hair thinner than a mover's skin: a box or the player walking along the
+        // ground meets no wall at its edge, steps onto it and rests on it, and that presses it.
+        Entity e = Drawn(new Entity(PressureSwitch) { Layer = Layers.Platform }, atlas, "object/switch/0");
+        Solid(e, new Vector2(1f, SwitchPlate), bottomPivot: true);
         var press = e.AddComponent<PressureSwitchEvent>();
         press.moveTarget = true;
 

@@ -158,6 +158,11 @@ public class Controller2D : RaycastController
             for (int i = 0; i < count; i++)
             {
                 RaycastHit2D hit = Hits[i];
+                if (hit.Distance > rayLength)
+                {
+                    break;
+                }
+
                 if (IsOwn(hit) || hit.Distance == 0f)
                 {
                     continue;
@@ -227,6 +232,13 @@ public class Controller2D : RaycastController
             for (int i = 0; i < count; i++)
             {
                 RaycastHit2D hit = Hits[i];
+                // The hits come nearest first; once one has shortened the ray, a farther one (the
+                // ground under a switch plate, a wall behind a box) must not undo it.
+                if (hit.Distance > rayLength)
+                {
+                    break;
+                }
+
                 if (IsOwn(hit))
                 {
                     continue;
