@@ -65,7 +65,8 @@ public sealed class BlockDestroyEffect : Component
             return;
         }
 
-        alpha *= MathF.Pow(KeepPerTick, dt * TicksPerSecond);
+        // Only the part of this frame past the end of its time fades it.
+        alpha *= MathF.Pow(KeepPerTick, MathF.Min(dt, -timeToLive) * TicksPerSecond);
         if (picture != null)
         {
             picture.Color = colour.WithAlpha(alpha);
