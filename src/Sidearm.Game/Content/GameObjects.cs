@@ -71,17 +71,17 @@ public static class GameObjects
         Templates.Register(CrumbleBreak, () => GameTraps.OneShot(atlas, CrumbleBreak, CrumbleBreak));
         Templates.Register(BlockBreak, () => Debris(atlas));
         Templates.Register(FloatingTextPath, BuildFloatingText);
-        Templates.Register(Spring, () => SpringPad(atlas, clips));
-        Templates.Register(Bridge, () => RopeBridge(atlas, clips));
-        Templates.Register(CrumblingFloor, () => Crumbling(atlas, clips));
-        Templates.Register(PressureSwitch, () => FloorSwitch(atlas, clips));
-        Templates.Register(Door, () => Solid(Drawn(new Entity(Door), atlas, "object/door"), DoorSize, bottomPivot: true));
-        Templates.Register(Box, () => PushBox(atlas, clips));
-        Templates.Register(Gate, () => KeyGate(atlas, clips));
-        Templates.Register(BumpBlock, () => Bump(atlas, clips, BumpBlock, Block.BlockTyle.Destroyable, 1));
-        Templates.Register(TreasureBlock, () => Bump(atlas, clips, TreasureBlock, Block.BlockTyle.Rocky, 3));
-        Templates.Register(TreasureChest, () => Chest(atlas, clips));
-        Templates.Register(Teleporter, () => TeleportPad(atlas, clips));
+        Templates.Register(Spring, () => SpringPad(atlas, clips)).ForMaps();
+        Templates.Register(Bridge, () => RopeBridge(atlas, clips)).ForMaps();
+        Templates.Register(CrumblingFloor, () => Crumbling(atlas, clips)).ForMaps();
+        Templates.Register(PressureSwitch, () => FloorSwitch(atlas, clips)).ForMaps();
+        Templates.Register(Door, () => Solid(Drawn(new Entity(Door), atlas, "object/door"), DoorSize, bottomPivot: true)).ForMaps();
+        Templates.Register(Box, () => PushBox(atlas, clips)).ForMaps();
+        Templates.Register(Gate, () => KeyGate(atlas, clips)).ForMaps();
+        Templates.Register(BumpBlock, () => Bump(atlas, clips, BumpBlock, Block.BlockTyle.Destroyable, 1)).ForMaps();
+        Templates.Register(TreasureBlock, () => Bump(atlas, clips, TreasureBlock, Block.BlockTyle.Rocky, 3)).ForMaps();
+        Templates.Register(TreasureChest, () => Chest(atlas, clips)).ForMaps();
+        Templates.Register(Teleporter, () => TeleportPad(atlas, clips)).ForMaps();
     }
 
     /// <summary>The templates a level scene pools: the floating text.</summary>

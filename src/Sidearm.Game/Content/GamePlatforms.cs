@@ -43,8 +43,8 @@ public static class GamePlatforms
     public static void Register(SpriteAtlas? atlas)
     {
         SoundLibrary clips = GameAudio.Library;
-        Templates.Register(MovingPlatform, () => Travelling(atlas, MovingPlatform, "platform/moving", 3f, clips));
-        Templates.Register(MovingPlatformSmall, () => Travelling(atlas, MovingPlatformSmall, "platform/moving_small", 2f, clips));
+        Templates.Register(MovingPlatform, () => Travelling(atlas, MovingPlatform, "platform/moving", 3f, clips)).ForMaps();
+        Templates.Register(MovingPlatformSmall, () => Travelling(atlas, MovingPlatformSmall, "platform/moving_small", 2f, clips)).ForMaps();
         Templates.Register(PlainPlatform, () =>
         {
             Entity e = Deck(atlas, PlainPlatform, "platform/moving_small", 2f);
@@ -54,15 +54,15 @@ public static class GamePlatforms
             platform.speed = 2f;
             platform.waitTime = 0.5f;
             return e;
-        });
+        }).ForMaps();
         Templates.Register(PlatformPath, () =>
         {
             var e = new Entity(PlatformPath);
             e.AddComponent<PathDefinition>();
             return e;
-        });
-        Templates.Register(PlatformLever, () => Lever(atlas, clips));
-        Templates.Register(PulleyLimit, () => new Entity(PulleyLimit));
+        }).ForMaps();
+        Templates.Register(PlatformLever, () => Lever(atlas, clips)).ForMaps();
+        Templates.Register(PulleyLimit, () => new Entity(PulleyLimit)).ForMaps();
         Templates.Register(Pulley, () =>
         {
             var e = new Entity(Pulley);
@@ -71,7 +71,7 @@ public static class GamePlatforms
             rig.wheel = atlas?.Find("pulley/wheel");
             rig.beam = atlas?.Find("pulley/beam");
             return e;
-        });
+        }).ForMaps();
         Templates.Register(PulleyPlatform, () =>
         {
             Entity e = Travelling(atlas, PulleyPlatform, "platform/moving_small", 2f, clips);
@@ -85,7 +85,7 @@ public static class GamePlatforms
             sensor.checkSize = new Vector2(1.8f, 0.5f);
             sensor.offset = new Vector2(0f, (DeckHeight / 2f) + 0.3f);
             return e;
-        });
+        }).ForMaps();
     }
 
     /// <summary>A travelling platform: a one-way deck on the platform layer that carries what rides it.</summary>
