@@ -24,6 +24,20 @@ public static class Program
             return;
         }
 
+        // "--platforms N": N warmed-up frames of the level of travelling platforms carrying boxes, moving
+        // and still, at each platform count of the benchmark.
+        if (args is ["--platforms", string platformFrames] && int.TryParse(platformFrames, out int pframes) && pframes > 0)
+        {
+            foreach (int platforms in new[] { 10, 30, 100 })
+            {
+                (double still, long stillBytes) = PlatformsBenchmark.MeasureOver(pframes, platforms, moving: false);
+                (double moving, long movingBytes) = PlatformsBenchmark.MeasureOver(pframes, platforms, moving: true);
+                Console.WriteLine($"{platforms,3} platforms with boxes: still {still:0.000} ms/frame, moving {moving:0.000} ms/frame, ratio {moving / still:0.00}, {(moving - still) * 1000.0 / platforms:0.00} μs a platform; {stillBytes / (double)pframes:0.#} and {movingBytes / (double)pframes:0.#} B/frame");
+            }
+
+            return;
+        }
+
         // "--startup N": N launches each of the game and of a bare window, timed to their first frame.
         if (args is ["--startup", string times] && int.TryParse(times, out int launches) && launches > 0)
         {

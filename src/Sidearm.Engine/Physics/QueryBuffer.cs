@@ -63,13 +63,23 @@ internal abstract class QueryBuffer<T>
 
     protected ref T ItemAt(int index) => ref _items[index];
 
+    /// <summary>
+    /// The library sort would box the order and wrap it in a new delegate at every call; the
+    /// orders hold no state, so one delegate of each serves every sort.
+    /// </summary>
+    private static class Boxed<TOrder>
+        where TOrder : struct, IComparer<T>
+    {
+        public static readonly Comparison<T> Compare = default(TOrder).Compare;
+    }
+
     protected void Sort<TOrder>(TOrder order)
         where TOrder : struct, IComparer<T>
     {
         Span<T> items = _items.AsSpan(0, Count);
         if (items.Length > InsertionSortLimit)
         {
-            items.Sort(order);
+            items.Sort(Boxed<TOrder>.Compare);
             return;
         }
 

@@ -238,4 +238,25 @@ public sealed class RaycastTests : PhysicsTestBase
         Assert.Equal(0, allocated);
         Assert.Equal(4, list.Count);
     }
+
+    [Fact]
+    public void A_ray_through_more_hits_than_a_handful_is_sorted_nearest_first_without_allocating()
+    {
+        for (int i = 0; i < 40; i++)
+        {
+            Box("Post " + i, 10f + (39 - i), 20f, 0.5f, 1f);
+        }
+
+        var results = new RaycastHit2D[64];
+        var origin = new Vector2(0f, 20f);
+        long allocated = AllocatedBy(() => Physics2D.RaycastAll(origin, Vector2.UnitX, results, 100f));
+
+        Assert.Equal(0, allocated);
+        int count = Physics2D.RaycastAll(origin, Vector2.UnitX, results, 100f);
+        Assert.Equal(40, count);
+        for (int i = 1; i < count; i++)
+        {
+            Assert.True(results[i - 1].Distance < results[i].Distance, "out of order at " + i);
+        }
+    }
 }
