@@ -78,7 +78,7 @@ public sealed class LevelPacingTests : GameTestBase
     /// <summary>
     /// Where along the route the player meets something: either side of a pit, a step in the
     /// ground (sampled by rays down, so slopes do not count), a hazard, a crate, a pickup other
-    /// than a coin.
+    /// than a coin, one of the level's moving parts or objects.
     /// </summary>
     private static List<(float X, string What)> Events(float start, float finish)
     {
@@ -108,6 +108,7 @@ public sealed class LevelPacingTests : GameTestBase
                 : e.GetComponent<SmartDamageObject>() != null ? "crate"
                 : e.GetComponent<ItemType>() is { itemType: not ItemType.Type.coin } || e.GetComponent<CollectGunItem>() != null
                     || e.GetComponent<KeyItem>() != null || e.GetComponent<MagnetItem>() != null ? "pickup"
+                : IsMovingPart(e) ? "object"
                 : null;
             if (what != null && c.Bounds.Min.X >= start && c.Bounds.Min.X <= finish)
             {
@@ -118,6 +119,13 @@ public sealed class LevelPacingTests : GameTestBase
         events.Sort((a, b) => a.X.CompareTo(b.X));
         return events;
     }
+
+    /// <summary>A platform, spring, bridge, crumbling floor, switch, box, gate, block, chest or teleporter.</summary>
+    private static bool IsMovingPart(Entity e)
+        => e.GetComponent<PlatformControllerNEW>() != null || e.GetComponent<PlatformController>() != null
+            || e.GetComponent<IStandOnEvent>() != null || e.GetComponent<SimpleGravityObject>() != null
+            || e.GetComponentInParent<TheGate>() != null || e.GetComponent<Block>() != null
+            || e.GetComponent<BrokenTreasure>() != null || e.GetComponent<TeleportPoint>() != null;
 
     private static float? GroundHeight(float x, int ground)
     {
