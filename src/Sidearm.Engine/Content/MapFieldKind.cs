@@ -12,4 +12,7 @@ public enum MapFieldKind
 
     /// <summary>A reference to another object of the map: an entity, its transform or one of its components.</summary>
     Object,
+
+    /// <summary>A pair of numbers, x and y: in Tiled a value of the project's class "Vector2".</summary>
+    Vector,
 }

@@ -47,6 +47,11 @@ public static class MapFields
             return MapFieldKind.Color;
         }
 
+        if (type == typeof(System.Numerics.Vector2))
+        {
+            return MapFieldKind.Vector;
+        }
+
         if (type.IsEnum)
         {
             return MapFieldKind.Enum;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
 
@@ -113,7 +114,7 @@ internal sealed class PropertyApplier
             return;
         }
 
-        object value = Convert(p, type, owner);
+        object value = type == typeof(Vector2) ? ConvertVector(p, (Vector2)target.Get()!, owner) : Convert(p, type, owner);
         Set(target, value, owner, p.Name);
     }
 
@@ -185,6 +186,36 @@ internal sealed class PropertyApplier
         }
 
         throw new LevelLoadException(_file, "field type " + type.Name + " cannot be set from a map", owner, p.Name);
+    }
+
+    /// <summary>
+    /// A Tiled class value with numbers "x" and "y". Tiled writes only the members set in the map,
+    /// so a member left out keeps the field's value from the template.
+    /// </summary>
+    private Vector2 ConvertVector(TiledProperty p, Vector2 current, string owner)
+    {
+        if (p.Type != TiledPropertyType.Class || p.Value.ValueKind != JsonValueKind.Object)
+        {
+            throw Wrong(p, owner, "a " + TiledProject.VectorClass + " (a class value with x and y)", typeof(Vector2));
+        }
+
+        foreach (JsonProperty member in p.Value.EnumerateObject())
+        {
+            if (member.Name is not ("x" or "y"))
+            {
+                throw new LevelLoadException(_file, "a " + TiledProject.VectorClass + " has only x and y, not \"" + member.Name + "\"", owner, p.Name);
+            }
+
+            if (member.Value.ValueKind != JsonValueKind.Number || !double.IsFinite(member.Value.GetDouble()))
+            {
+                throw new LevelLoadException(_file, member.Name + " must be a number, not " + member.Value.GetRawText(), owner, p.Name);
+            }
+
+            float v = (float)member.Value.GetDouble();
+            current = member.Name == "x" ? new Vector2(v, current.Y) : new Vector2(current.X, v);
+        }
+
+        return current;
     }
 
     private object ConvertEnum(TiledProperty p, Type type, string owner)

@@ -7,6 +7,8 @@ internal readonly record struct PropertyTarget(Component Component, MemberInfo M
 {
     public Type Type => MapFields.TypeOf(Member);
 
+    public object? Get() => Member is FieldInfo f ? f.GetValue(Component) : ((PropertyInfo)Member).GetValue(Component);
+
     public void Set(object? value)
     {
         if (Member is FieldInfo f)

@@ -14,6 +14,9 @@ namespace Sidearm.Engine.Content;
 /// </summary>
 public static class TiledProject
 {
+    /// <summary>The project's class for a pair of numbers, the value of every <see cref="MapFieldKind.Vector"/> member.</summary>
+    public const string VectorClass = "Vector2";
+
     /// <summary>Tiled's colour for a class that has not been given one.</summary>
     private const string ClassColor = "#ffa0a0a4";
 
@@ -28,6 +31,15 @@ public static class TiledProject
             {
                 classes.Add(new ClassType(t.Path, t.MapUse == MapClassUse.Map ? "map" : "object", Members(t, enums)));
             }
+        }
+
+        if (classes.Exists(c => c.Members.Exists(m => m.Kind == MapFieldKind.Vector)))
+        {
+            classes.Add(new ClassType(VectorClass, "property", new List<Member>
+            {
+                new("x", MapFieldKind.Float, typeof(float), 0f),
+                new("y", MapFieldKind.Float, typeof(float), 0f),
+            }));
         }
 
         classes.Add(new ClassType(LevelBuilder.GroundLayer, "layer", new List<Member>()));
@@ -146,6 +158,10 @@ public static class TiledProject
             {
                 w.WriteString("propertyType", EnumName(m.Type));
             }
+            else if (m.Kind == MapFieldKind.Vector)
+            {
+                w.WriteString("propertyType", VectorClass);
+            }
 
             w.WriteString("type", TiledType(m.Kind));
             w.WritePropertyName("value");
@@ -187,6 +203,7 @@ public static class TiledProject
         MapFieldKind.Float => "float",
         MapFieldKind.Color => "color",
         MapFieldKind.Object => "object",
+        MapFieldKind.Vector => "class",
         _ => "string",
     };
 
@@ -213,6 +230,15 @@ public static class TiledProject
             case MapFieldKind.Object:
                 // References are map data: a template cannot point at an object of a map it does not know.
                 w.WriteNumberValue(0);
+                break;
+            case MapFieldKind.Vector:
+                var pair = v is System.Numerics.Vector2 p ? p : System.Numerics.Vector2.Zero;
+                w.WriteStartObject();
+                w.WritePropertyName("x");
+                WriteNumber(w, pair.X);
+                w.WritePropertyName("y");
+                WriteNumber(w, pair.Y);
+                w.WriteEndObject();
                 break;
             default:
                 w.WriteStringValue(v as string ?? string.Empty);

@@ -24,6 +24,9 @@ public sealed class LevelErrorTests : EngineTestBase
     [InlineData("unknown property type", "levels/fixture.tmj", "object 'Bonus'", "label", "unknown property type")]
     [InlineData("dangling reference", "levels/fixture.tmj", "object 'Lever'", "target", "object id 42")]
     [InlineData("reference without the component", "levels/fixture.tmj", "object 'Lever'", "gate", "has no GateProbe")]
+    [InlineData("number into vector", "levels/fixture.tmj", "object 'Lever'", "reach", "wrong value type")]
+    [InlineData("vector member not a number", "levels/fixture.tmj", "object 'Lever'", "reach", "y must be a number")]
+    [InlineData("vector member unknown", "levels/fixture.tmj", "object 'Lever'", "reach", "only x and y, not \"z\"")]
     [InlineData("missing tileset", "levels/fixture.tmj", "tileset", null, "\"../tilesets/nope.tsj\" is missing")]
     [InlineData("xml tileset", "levels/fixture.tmj", "tileset", null, ".tsx")]
     [InlineData("path escapes assets", "levels/fixture.tmj", null, null, "outside assets/")]
@@ -98,6 +101,9 @@ public sealed class LevelErrorTests : EngineTestBase
             case "unknown property type": FixtureEdits.Property(bonus, "label")["type"] = "vector"; break;
             case "dangling reference": FixtureEdits.Property(lever, "target")["value"] = 42; break;
             case "reference without the component": FixtureEdits.Property(lever, "gate")["value"] = 1; break;
+            case "number into vector": Add(lever, "reach", "float", 2.5); break;
+            case "vector member not a number": Add(lever, "reach", "class", new JsonObject { ["x"] = 1, ["y"] = "up" }); break;
+            case "vector member unknown": Add(lever, "reach", "class", new JsonObject { ["z"] = 1 }); break;
             case "missing tileset": tilesetRef["source"] = "../tilesets/nope.tsj"; break;
             case "xml tileset": tilesetRef["source"] = "../tilesets/world1.tsx"; break;
             case "path escapes assets": tilesetRef["source"] = "../../secrets/world1.tsj"; break;
@@ -114,6 +120,9 @@ public sealed class LevelErrorTests : EngineTestBase
 
         return null;
     }
+
+    private static void Add(JsonObject owner, string name, string type, JsonNode value)
+        => owner["properties"]!.AsArray().Add(new JsonObject { ["name"] = name, ["type"] = type, ["value"] = value });
 
     private static void Set(JsonObject property, string type, JsonNode value)
     {

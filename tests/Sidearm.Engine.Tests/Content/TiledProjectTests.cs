@@ -33,7 +33,7 @@ public sealed class TiledProjectTests : EngineTestBase
         JsonObject project = Parse(TiledProject.Build(_templates, new[] { "levels" }));
         Dictionary<string, JsonObject> types = Types(project);
 
-        Assert.Equal(new[] { "Bonus", "CoinKind", "Ground", "LevelRoot", "Lever", "Platform" }, types.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(new[] { "Bonus", "CoinKind", "Ground", "LevelRoot", "Lever", "Platform", "Vector2" }, types.Keys.Order(StringComparer.Ordinal));
         Assert.Equal("levels", (string?)project["folders"]![0]);
         Assert.Equal("map", (string?)types["LevelRoot"]["useAs"]![0]);
         Assert.Equal("object", (string?)types["Bonus"]["useAs"]![0]);
@@ -51,6 +51,10 @@ public sealed class TiledProjectTests : EngineTestBase
         Dictionary<string, JsonObject> lever = Members(types["Lever"]);
         Assert.Equal(("object", "0"), Declared(lever["target"]));
         Assert.Equal(("float", "0.1"), Declared(lever["delay"]));
+        Assert.Equal(("class", "{\"x\":1,\"y\":2}"), Declared(lever["reach"]));
+        Assert.Equal(TiledProject.VectorClass, (string?)lever["reach"]["propertyType"]);
+        Assert.Equal(new[] { "x", "y" }, Members(types["Vector2"]).Keys);
+        Assert.Equal("property", (string?)types["Vector2"]["useAs"]![0]);
     }
 
     /// <summary>Every member, set in a map to its declared default with its declared type, must load and land on the field.</summary>
@@ -84,6 +88,27 @@ public sealed class TiledProjectTests : EngineTestBase
         CoinProbe coin = root.GetComponentInChildren<CoinProbe>()!;
         Assert.Equal((7, CoinKind.Silver, Color.FromBytes(0x33, 0x66, 0x99, 0x80)), (coin.amount, coin.kind, coin.tint));
         Assert.Equal(0.1f, root.GetComponentInChildren<LeverProbe>()!.delay);
+        Assert.Equal(new System.Numerics.Vector2(1f, 2f), root.GetComponentInChildren<LeverProbe>()!.reach);
+    }
+
+    [Fact]
+    public void A_vector_value_that_gives_only_one_member_keeps_the_templates_other()
+    {
+        var lever = new JsonObject
+        {
+            ["id"] = 1, ["name"] = "Lever", ["type"] = "Lever", ["x"] = 8, ["y"] = 8, ["point"] = true,
+            ["properties"] = new JsonArray(new JsonObject { ["name"] = "reach", ["type"] = "class", ["propertytype"] = "Vector2", ["value"] = new JsonObject { ["y"] = 3.5 } }),
+        };
+        var map = new JsonObject
+        {
+            ["width"] = 2, ["height"] = 2, ["tilewidth"] = 16, ["tileheight"] = 16, ["orientation"] = "orthogonal", ["type"] = "map",
+            ["class"] = "LevelRoot", ["tilesets"] = new JsonArray(),
+            ["layers"] = new JsonArray(new JsonObject { ["id"] = 1, ["name"] = "Objects", ["type"] = "objectgroup", ["objects"] = new JsonArray(lever) }),
+        };
+
+        Entity root = new LevelLoader(new MemoryAssetSource().Add("levels/m.tmj", map.ToJsonString())).Load("levels/m.tmj");
+
+        Assert.Equal(new System.Numerics.Vector2(1f, 3.5f), root.GetComponentInChildren<LeverProbe>()!.reach);
     }
 
     private static JsonObject Parse(string text) => (JsonObject)JsonNode.Parse(text)!;

@@ -8,6 +8,7 @@ internal sealed class LeverProbe : Component
     public Entity? target;
     public GateProbe? gate;
     public float delay;
+    public System.Numerics.Vector2 reach = new(1f, 2f);
 }
 
 #pragma warning restore CS0649
