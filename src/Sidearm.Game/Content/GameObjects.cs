@@ -35,7 +35,6 @@ public static class GameObjects
     public const string SpringSound = "spring";
     public const string BridgeSound = "bridge_creak";
     public const string CrumbleSound = "crumble";
-    public const string CrumbleBreakSound = "crumble_break";
     public const string SwitchOnSound = "switch_on";
     public const string SwitchOffSound = "switch_off";
     public const string BoxHitSound = "box_hit";
