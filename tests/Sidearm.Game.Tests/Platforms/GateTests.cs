@@ -4,19 +4,12 @@ using Sidearm.Engine.Physics;
 using Sidearm.Engine.Rendering;
 using Sidearm.Engine.UI;
 using Sidearm.Game.Tests.Level;
-using Sidearm.Game.Tests.Player;
 
 namespace Sidearm.Game.Tests.Platforms;
 
 /// <summary>Key gates from their template over the player fixture's ground, and the floating texts they show.</summary>
 public sealed class GateTests : GameTestBase
 {
-    private static Game.Player Begin()
-    {
-        PlatformFixture.RegisterTemplates();
-        return PlayerFixture.Start();
-    }
-
     /// <summary>Puts the player against the gate's door, on its left.</summary>
     private static void Approach(Game.Player p, TheGate gate) => PlatformFixture.Stand(p, new Vector3(gate.Transform.Position.X - 0.81f, 0f, 0f));
 
@@ -30,7 +23,7 @@ public sealed class GateTests : GameTestBase
     [Fact]
     public void Without_the_key_a_locked_gate_stays_shut_and_says_so_once_for_each_time_the_player_comes()
     {
-        Game.Player p = Begin();
+        Game.Player p = PlatformFixture.StartPlayer();
         var gate = PlatformFixture.Place(GameObjects.Gate, new Vector3(4f, 0f, 0f)).GetComponent<TheGate>()!;
         Step();
         Approach(p, gate);
@@ -61,7 +54,7 @@ public sealed class GateTests : GameTestBase
     [Fact]
     public void With_the_key_the_gate_uses_it_up_unlocks_says_so_and_its_door_rises_and_a_second_gate_needs_a_second_key()
     {
-        Game.Player p = Begin();
+        Game.Player p = PlatformFixture.StartPlayer();
         var gate = PlatformFixture.Place(GameObjects.Gate, new Vector3(4f, 0f, 0f)).GetComponent<TheGate>()!;
         var second = PlatformFixture.Place(GameObjects.Gate, new Vector3(12f, 0f, 0f)).GetComponent<TheGate>()!;
         Step();
@@ -97,7 +90,7 @@ public sealed class GateTests : GameTestBase
     [Fact]
     public void A_floating_text_stays_over_its_world_point_while_the_camera_follows_the_player_away()
     {
-        Game.Player p = Begin();
+        Game.Player p = PlatformFixture.StartPlayer();
         var gate = PlatformFixture.Place(GameObjects.Gate, new Vector3(4f, 0f, 0f)).GetComponent<TheGate>()!;
         Step();
         Approach(p, gate);
@@ -123,7 +116,7 @@ public sealed class GateTests : GameTestBase
     [Fact]
     public void Without_a_text_template_nothing_shows_and_the_error_is_logged_at_each_request()
     {
-        Begin();
+        PlatformFixture.StartPlayer();
         FloatingTextManager manager = FloatingTextManager.Instance!;
         manager.FloatingText = null;
 

@@ -15,6 +15,13 @@ internal static class PlatformFixture
         GameObjects.Register(GameArt.Atlas);
     }
 
+    /// <summary>The player fixture's level, playing, with these templates ready.</summary>
+    public static Game.Player StartPlayer()
+    {
+        RegisterTemplates();
+        return Sidearm.Game.Tests.Player.PlayerFixture.Start();
+    }
+
     /// <summary>A travelling platform at <paramref name="at"/> with the path <paramref name="path"/> (offsets), no waits and no easing.</summary>
     public static PlatformControllerNEW Platform(Vector3 at, params Vector3[] path)
     {

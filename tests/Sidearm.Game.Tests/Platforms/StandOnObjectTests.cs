@@ -3,19 +3,12 @@ using Sidearm.Engine;
 using Sidearm.Engine.Physics;
 using Sidearm.Engine.Rendering;
 using Sidearm.Game.Tests.Level;
-using Sidearm.Game.Tests.Player;
 
 namespace Sidearm.Game.Tests.Platforms;
 
 /// <summary>Springs, falling bridges, crumbling floors, pressure switches and the box, from their templates, over the player fixture's flat ground.</summary>
 public sealed class StandOnObjectTests : GameTestBase
 {
-    private static Game.Player Begin()
-    {
-        PlatformFixture.RegisterTemplates();
-        return PlayerFixture.Start();
-    }
-
     /// <summary>Drops the player onto <paramref name="x"/> from a little above the object's top.</summary>
     private static void DropOnto(Game.Player p, Entity thing, float x)
     {
@@ -25,7 +18,7 @@ public sealed class StandOnObjectTests : GameTestBase
     [Fact]
     public void A_spring_throws_the_player_up_at_every_landing_and_a_box_on_it_throws_the_box_not_the_player()
     {
-        Game.Player p = Begin();
+        Game.Player p = PlatformFixture.StartPlayer();
         Entity spring = PlatformFixture.Place(GameObjects.Spring, new Vector3(3f, 0f, 0f));
         Step();
         DropOnto(p, spring, 3f);
@@ -68,7 +61,7 @@ public sealed class StandOnObjectTests : GameTestBase
     [InlineData(Bridge.RespawnType.PlayerDead)]
     public void A_bridge_shakes_at_the_first_step_falls_half_a_second_later_and_comes_back_by_time_or_on_a_continue(Bridge.RespawnType respawn)
     {
-        Game.Player p = Begin();
+        Game.Player p = PlatformFixture.StartPlayer();
         Entity e = PlatformFixture.Place(GameObjects.Bridge, new Vector3(3f, 2f, 0f));
         var bridge = e.GetComponent<Bridge>()!;
         bridge.respawnType = respawn;
@@ -117,7 +110,7 @@ public sealed class StandOnObjectTests : GameTestBase
     [Fact]
     public void A_crumbling_floor_cracks_once_breaks_two_seconds_after_the_first_step_and_is_whole_three_later_or_at_a_continue()
     {
-        Game.Player p = Begin();
+        Game.Player p = PlatformFixture.StartPlayer();
         Entity e = PlatformFixture.Place(GameObjects.CrumblingFloor, new Vector3(3f, 2.5f, 0f));
         var floor = e.GetComponent<DestroyPlatform>()!;
         var picture = e.GetComponent<SpriteRenderer>()!;
@@ -156,7 +149,7 @@ public sealed class StandOnObjectTests : GameTestBase
     [Fact]
     public void A_pressure_switch_the_player_presses_opens_its_door_and_closes_it_when_the_player_jumps_off()
     {
-        Game.Player p = Begin();
+        Game.Player p = PlatformFixture.StartPlayer();
         (PressureSwitchEvent press, Entity door) = SwitchAndDoor(3f);
         DropOnto(p, press.Entity, 3f);
         Step(15);
@@ -183,7 +176,7 @@ public sealed class StandOnObjectTests : GameTestBase
     [Fact]
     public void A_box_shot_onto_a_switch_holds_it_on_for_good_and_a_continue_puts_the_box_back_but_leaves_the_switch()
     {
-        Game.Player p = Begin();
+        Game.Player p = PlatformFixture.StartPlayer();
         (PressureSwitchEvent press, Entity door) = SwitchAndDoor(4f);
         Entity e = PlatformFixture.Place(GameObjects.Box, new Vector3(2f, 0.5f, 0f));
         var box = e.GetComponent<SimpleGravityObject>()!;
@@ -226,7 +219,7 @@ public sealed class StandOnObjectTests : GameTestBase
     [MemberData(nameof(Shoves))]
     public void A_hit_shoves_the_box_away_from_the_hitter_and_a_lift_lifts_it_from_either_side(float side, float lift, float goes)
     {
-        Game.Player p = Begin();
+        Game.Player p = PlatformFixture.StartPlayer();
         Entity e = PlatformFixture.Place(GameObjects.Box, new Vector3(4f, 0.5f, 0f));
         var box = e.GetComponent<SimpleGravityObject>()!;
         box.forceBeHit = new Vector2(4f, lift);
