@@ -17,6 +17,28 @@ public sealed class Controller2DTests : GameTestBase
         Assert.Equal(0f, MoverFixture.BottomLeft(c).Y, 4);
     }
 
+    [Fact]
+    public void The_nearest_of_two_things_under_or_ahead_of_a_mover_stops_it_and_a_farther_one_does_not_undo_that()
+    {
+        // A thin plate lying on the ground, and a thin board standing just in front of a wall.
+        MoverFixture.Box(new Vector2(-5, -1), new Vector2(5, 0));
+        Entity plate = MoverFixture.Box(new Vector2(-1, 0), new Vector2(1, 0.01f));
+        Entity board = MoverFixture.Box(new Vector2(1.05f, 0.01f), new Vector2(1.1f, 1f));
+        MoverFixture.Box(new Vector2(1.1f, 0f), new Vector2(3f, 3f));
+        Controller2D c = MoverFixture.Mover(new Vector2(-0.5f, 0.1f));
+
+        c.Move(new Vector3(0, -0.2f, 0), Vector2.Zero);
+
+        Assert.True(c.collisions.below);
+        Assert.Same(plate, c.collisions.ClosestHit.Collider!.Entity);
+        Assert.Equal(0.01f, MoverFixture.BottomLeft(c).Y, 4);
+
+        c.Move(new Vector3(0.6f, 0, 0), Vector2.Zero);
+
+        Assert.True(c.collisions.right);
+        Assert.Same(board, c.collisions.ClosestHit.Collider!.Entity);
+    }
+
     [Theory]
     [InlineData(0f, 0.05f)]
     [InlineData(0.1f, 0.05f)]
