@@ -93,7 +93,7 @@ public sealed class TheGate : Component
     protected override void Start()
     {
         ShowLock();
-        buttonTrigger?.SetActive(false);
+        SetState(GateState.Closed);
     }
 
     /// <summary>Runs on each activation: the watch for the player starts over.</summary>
@@ -117,6 +117,13 @@ public sealed class TheGate : Component
         return gm != null && Physics2D.OverlapCircle(Transform.Position.XY(), checkingRadius, gm.playerLayer) != null;
     }
 
+    /// <summary>The one place the state changes: the prompt over the gate shows only while a refused player stands at it.</summary>
+    private void SetState(GateState next)
+    {
+        state = next;
+        buttonTrigger?.SetActive(next == GateState.Refused);
+    }
+
     private IEnumerator Watch()
     {
         while (state != GateState.Open)
@@ -127,42 +134,40 @@ public sealed class TheGate : Component
                 continue;
             }
 
-            buttonTrigger?.SetActive(true);
             if (OpenGate())
             {
-                yield return Open();
+                SetState(GateState.Opening);
+                yield return RaiseDoor();
+                SetState(GateState.Open);
                 yield break;
             }
 
-            state = GateState.Refused;
+            SetState(GateState.Refused);
             while (PlayerNear())
             {
                 yield return checkWait;
             }
 
-            buttonTrigger?.SetActive(false);
-            state = GateState.Closed;
+            SetState(GateState.Closed);
         }
     }
 
-    private IEnumerator Open()
+    /// <summary>A moment's pause, then the door rises to its open height.</summary>
+    private IEnumerator RaiseDoor()
     {
-        state = GateState.Opening;
-        buttonTrigger?.SetActive(false);
         yield return new WaitForSeconds(OpenDelay);
         SoundManager.PlaySfx(soundOpen);
-        if (gate != null)
+        if (gate == null)
         {
-            Vector3 up = oriGatePos + new Vector3(0f, moveY, 0f);
-            up.Z = 0f;
-            while (Vector3.Distance(gate.Position, up) > Arrived)
-            {
-                gate.Position = VectorMath.MoveTowards(gate.Position, up, speed * Time.DeltaTime);
-                yield return null;
-            }
+            yield break;
         }
 
-        buttonTrigger?.SetActive(false);
-        state = GateState.Open;
+        Vector3 up = oriGatePos + new Vector3(0f, moveY, 0f);
+        up.Z = 0f;
+        while (Vector3.Distance(gate.Position, up) > Arrived)
+        {
+            gate.Position = VectorMath.MoveTowards(gate.Position, up, speed * Time.DeltaTime);
+            yield return null;
+        }
     }
 }
