@@ -59,26 +59,6 @@ public sealed class Bridge : Component, IStandOnEvent, IListener
         }
     }
 
-    public void IPlay()
-    {
-    }
-
-    public void ISuccess()
-    {
-    }
-
-    public void IPause()
-    {
-    }
-
-    public void IUnPause()
-    {
-    }
-
-    public void IGameOver()
-    {
-    }
-
     /// <summary>A continue after a failure puts a bridge of that kind back.</summary>
     public void IOnRespawn()
     {
@@ -86,14 +66,6 @@ public sealed class Bridge : Component, IStandOnEvent, IListener
         {
             RespawnPos();
         }
-    }
-
-    public void IOnStopMovingOn()
-    {
-    }
-
-    public void IOnStopMovingOff()
-    {
     }
 
     /// <summary>Runs when created: its animation, body and box.</summary>

@@ -46,26 +46,6 @@ public sealed class DestroyPlatform : Component, IStandOnEvent, IListener
         }
     }
 
-    public void IPlay()
-    {
-    }
-
-    public void ISuccess()
-    {
-    }
-
-    public void IPause()
-    {
-    }
-
-    public void IUnPause()
-    {
-    }
-
-    public void IGameOver()
-    {
-    }
-
     /// <summary>A continue after a failure mends a cracked or broken floor at once.</summary>
     public void IOnRespawn()
     {
@@ -73,14 +53,6 @@ public sealed class DestroyPlatform : Component, IStandOnEvent, IListener
         {
             GoBack();
         }
-    }
-
-    public void IOnStopMovingOn()
-    {
-    }
-
-    public void IOnStopMovingOff()
-    {
     }
 
     /// <summary>Runs before the first frame: its drawer, whole picture and collider.</summary>

@@ -79,26 +79,6 @@ public sealed class PressureSwitchEvent : Component, IStandOnEvent, IListener
         }
     }
 
-    public void IPlay()
-    {
-    }
-
-    public void ISuccess()
-    {
-    }
-
-    public void IPause()
-    {
-    }
-
-    public void IUnPause()
-    {
-    }
-
-    public void IGameOver()
-    {
-    }
-
     /// <summary>A continue: a switch the player was holding goes off; one a box holds stays on.</summary>
     public void IOnRespawn()
     {
@@ -107,14 +87,6 @@ public sealed class PressureSwitchEvent : Component, IStandOnEvent, IListener
             StopAllCoroutines();
             SetState(SwitchState.Off);
         }
-    }
-
-    public void IOnStopMovingOn()
-    {
-    }
-
-    public void IOnStopMovingOff()
-    {
     }
 
     /// <summary>Runs before the first frame: the two target positions, with the target at the off one.</summary>

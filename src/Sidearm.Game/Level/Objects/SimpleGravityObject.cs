@@ -48,40 +48,12 @@ public sealed class SimpleGravityObject : Component, ICanTakeDamage, IListener
         SoundManager.PlaySfx(soundHit);
     }
 
-    public void IPlay()
-    {
-    }
-
-    public void ISuccess()
-    {
-    }
-
-    public void IPause()
-    {
-    }
-
-    public void IUnPause()
-    {
-    }
-
-    public void IGameOver()
-    {
-    }
-
     /// <summary>A continue: back to where it started, at rest.</summary>
     public void IOnRespawn()
     {
         Transform.Position = startPosition;
         velocity = Vector3.Zero;
         velocityXSmoothing = 0f;
-    }
-
-    public void IOnStopMovingOn()
-    {
-    }
-
-    public void IOnStopMovingOff()
-    {
     }
 
     /// <summary>Runs when created: its controller.</summary>
