@@ -8,7 +8,7 @@ namespace Sidearm.Desktop;
 /// <summary>
 /// A random player for soak runs, seeded so that a seed replays its play: it runs both ways (mostly
 /// on), jumps short and long, lies down and drops, fires taps and bursts, changes and reloads guns,
-/// throws, pauses and resumes, presses and clicks through menus, and dies and continues as that
+/// throws, dashes, pauses and resumes, presses and clicks through menus, and dies and continues as that
 /// happens. It plays every level in turn, a minute of game time each, and goes on to the next one
 /// sooner when it is stuck outside a level.
 /// </summary>
@@ -22,7 +22,7 @@ internal sealed class SoakBot
 
     private static readonly Key[] HeldKeys = { Key.RightArrow, Key.LeftArrow, Key.DownArrow, Key.UpArrow, Key.Space, Key.J };
     private static readonly Key[] MenuKeys = { Key.Enter, Key.Escape, Key.UpArrow, Key.DownArrow, Key.LeftArrow, Key.RightArrow };
-    private static readonly GamepadButton[] PadButtons = { GamepadButton.A, GamepadButton.X, GamepadButton.B, GamepadButton.RightShoulder, GamepadButton.LeftShoulder, GamepadButton.Start };
+    private static readonly GamepadButton[] PadButtons = { GamepadButton.A, GamepadButton.X, GamepadButton.B, GamepadButton.Y, GamepadButton.RightShoulder, GamepadButton.LeftShoulder, GamepadButton.Start };
 
     private readonly Random _random;
     private readonly IReadOnlyList<int> _levels;
@@ -143,6 +143,8 @@ internal sealed class SoakBot
         TapSometimes(Key.Q, 200, frame);
         TapSometimes(Key.R, 300, frame);
         TapSometimes(Key.K, 250, frame);
+        TapSometimes(Key.LeftShift, 200, frame);
+        TapSometimes(Key.V, 400, frame);
         TapSometimes(Key.X, 400, frame);
         if (Chance(150))
         {
