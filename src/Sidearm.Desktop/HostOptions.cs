@@ -33,14 +33,14 @@ internal sealed record HostOptions
     private static readonly Option<string?> AssetsOption = Text("--assets", "DIR", "read the game's content (levels, art, texts, sounds) from DIR instead of the assets beside the program");
     private static readonly Option<string?> RecordOption = Text("--record", "FILE", "write the run's input, seed and saved progress to FILE as an input script that replays it");
     private static readonly Option<string?> ReplayOption = Text("--replay", "FILE", "play back a run written by --record, from its own seed, scene and saved progress (the saves are left alone)");
-    private static readonly Option<bool> HeadlessOption = Flag("--headless", "run without a window, as fast as it goes (with --replay, --input-script or --frames)");
+    private static readonly Option<bool> HeadlessOption = Flag("--headless", "run without a window, as fast as it goes (with --replay, --input-script, --soak or --frames)");
     private static readonly Option<double?> SoakOption = Minutes("--soak", "MINUTES", "play every level in turn with a seeded random player for MINUTES, then print frames, exceptions, memory and levels visited");
     private static readonly Option<int?> CrashAtFrameOption = Hidden(WholeNumber("--crash-at-frame", "N", "throw in the host at frame N, to check the crash report", 1));
     private static readonly Option<bool> StatsOption = Flag("--stats", "print frame statistics (draw calls, frame time) on exit");
     private static readonly Option<Sidearm.Game.AdFill?> AdsOption = AdFillOption();
     private static readonly Option<float?> AdLoadDelayOption = Seconds("--ad-load-delay", "S", "seconds an ad takes to load (default 1)");
     private static readonly Option<bool> ReportStartupOption = Flag("--report-startup", "print the time from the start of the process to the first frame on screen, then each scene load's time to its first frame");
-    private static readonly Option<bool> DebugOption = Flag("--debug", "turn on the level debug keys (Ctrl+R, L, G, F, U) in a release build");
+    private static readonly Option<bool> DebugOption = Flag("--debug", "turn on the level debug keys (Ctrl+R, L, G, F, U) and, with --level, hot reload of its files in a release build");
     private static readonly Option<string?> ExportAtlasOption = Text("--export-atlas", "FILE", "write the packed art atlas to FILE (PNG) and exit");
     private static readonly Option<string?> ExportSoundsOption = Text("--export-sounds", "DIR", "write every sound and music clip to DIR (WAV) and exit");
     private static readonly Option<string?> ExportTiledTypesOption = Text("--export-tiled-types", "FILE", "write the Tiled project of the map classes to FILE and exit");
