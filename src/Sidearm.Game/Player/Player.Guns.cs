@@ -239,7 +239,7 @@ public sealed partial class Player
             direction = t.Right.XY();
         }
 
-        projectile.Initialize(Entity, direction, Vector2.Zero, false, gun.useTrack, gun.damage, gun.bulletSpeed);
+        projectile.Initialize(Entity, direction, Vector2.Zero, false, gun.useTrack, gun.UpgradeRangeDamage, gun.bulletSpeed);
         shot.SetActive(true);
         if (gun.muzzleFX != null && SpawnSystemHelper.GetNextObject(gun.muzzleFX, false) is { } flash)
         {

@@ -23,7 +23,7 @@ public class Menu_GUI : Component
     private NumberText lives;
     private NumberText coins;
 
-    /// <summary>Bullets in the current gun, as the player's guns report them; int.MaxValue is unlimited.</summary>
+    /// <summary>Bullets in the gun in hand; int.MaxValue is unlimited. Follows the player's gun while there is one.</summary>
     public int gunBullets { get; set; } = int.MaxValue;
 
     /// <summary>Grenades left, as the player's grenade thrower reports them.</summary>
@@ -42,6 +42,11 @@ public class Menu_GUI : Component
         if (GameManager.Instance?.State == GameManager.GameState.Dead)
         {
             return;
+        }
+
+        if (GameManager.Instance?.Player?.gunTypeID is { } gun)
+        {
+            gunBullets = gun.unlimitedBullet ? int.MaxValue : gun.bullet;
         }
 
         bullets.Show(bulletText, gunBullets, Unlimited);

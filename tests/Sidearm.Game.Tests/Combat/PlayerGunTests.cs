@@ -76,6 +76,30 @@ public sealed class PlayerGunTests : GameTestBase
     }
 
     [Theory]
+    [InlineData(0, 20)]
+    [InlineData(1, 28)]
+    [InlineData(2, 36)]
+    public void A_bought_gun_upgrade_is_the_damage_its_bullets_deal(int upgrades, int damage)
+    {
+        DamageProbe? target = null;
+        Game.Player p = GunFixture.Start(map => target = DamageProbe.At(3f, 0.8f));
+        var muzzle = new Entity("Muzzle");
+        muzzle.Transform.SetParent(p.Transform, false);
+        muzzle.Transform.LocalPosition = new Vector3(0.5f, 0.8f, 0f);
+        p.firePoint = muzzle.Transform;
+        GunTypeID pistol = GunFixture.Gun(GameGuns.Pistol);
+        for (int i = 0; i < upgrades; i++)
+        {
+            pistol.UpgradeCharacter();
+        }
+
+        GunFixture.Hold(true);
+        RunSeconds(0.5f);
+
+        Assert.Equal(damage, Assert.Single(target!.Hits).Damage);
+    }
+
+    [Theory]
     [InlineData(0, 0f)]
     [InlineData(1, 10f)]
     [InlineData(2, -10f)]

@@ -15,13 +15,16 @@ public sealed class HudTests : GameTestBase
     }
 
     [Theory]
-    [InlineData(7, 1, 2, 150, "7", "1", "2", "150")]
-    [InlineData(int.MaxValue, 0, 0, 0, "\u221E", "0", "0", "0")]
-    public void The_display_shows_the_guns_bullets_or_unlimited_darts_lives_and_coins(int bullets, int darts, int lives, int coins, string bulletText, string dartText, string liveText, string coinText)
+    [InlineData(GameGuns.Rifle, 7, 1, 2, 150, "7", "1", "2", "150")]
+    [InlineData(GameGuns.Pistol, 7, 0, 0, 0, "\u221E", "0", "0", "0")]
+    public void The_display_shows_the_bullets_of_the_gun_in_hand_or_unlimited_darts_lives_and_coins(string gun, int bullets, int darts, int lives, int coins, string bulletText, string dartText, string liveText, string coinText)
     {
+        GameGuns.Register(GameArt.Atlas);
         Playing();
         Menu_GUI gui = Menu_GUI.Instance!;
-        gui.gunBullets = bullets;
+        GunTypeID inHand = GunManager.Instance!.listGun.Find(g => g.gunID == gun)!;
+        GunManager.Instance.NextGun(inHand);
+        inHand.bullet = bullets;
         GlobalValue.Bullets = darts;
         GlobalValue.SaveLives = lives;
         GlobalValue.SavedCoins = coins;
