@@ -46,7 +46,7 @@ public class Level3Benchmark
     /// Level 3 in play with its bullet stream warmed up: every bullet has had a few lives, so the
     /// pool, the casts' buffers and the contact lists have reached their steady size.
     /// </summary>
-    public static void BuildLevel(int bullets)
+    public static void BuildLevel(int bullets, bool arsenal = false)
     {
         GameLoop.Reset();
         SceneManager.ClearBuildList();
@@ -70,8 +70,15 @@ public class Level3Benchmark
         stream.Owner = gm.Player.Entity;
         stream.Prepare(bullets);
 
-        // Ten seconds: more than eight lives of a pistol bullet.
+        ArsenalStream? arms = arsenal ? new Entity("ArsenalStream").AddComponent<ArsenalStream>() : null;
+
+        // Ten seconds: more than eight lives of a pistol bullet, and every pooled grenade and dart thrown.
         GameLoop.RunSeconds(10f, Frame);
+        if (arms != null && (arms.Grenades == 0 || arms.Darts == 0 || Log.ErrorCount > 0))
+        {
+            throw new InvalidOperationException("the player threw " + arms.Grenades + " grenades and " + arms.Darts + " darts, " + Log.ErrorCount + " errors logged");
+        }
+
         if (stream.InFlight < bullets - stream.PerFrame || Log.ErrorCount > 0)
         {
             throw new InvalidOperationException(stream.InFlight + " of " + bullets + " bullets in flight, " + Log.ErrorCount + " errors logged");
@@ -85,9 +92,9 @@ public class Level3Benchmark
     /// machine does not count. Frames run untimed for a second first, so that the code they run has
     /// been recompiled for speed by the time they are timed.
     /// </summary>
-    public static (double Milliseconds, long Bytes) MeasureOver(int frames, int bullets)
+    public static (double Milliseconds, long Bytes) MeasureOver(int frames, int bullets, bool arsenal = false)
     {
-        BuildLevel(bullets);
+        BuildLevel(bullets, arsenal);
         for (long warm = Stopwatch.GetTimestamp(); Stopwatch.GetElapsedTime(warm).TotalSeconds < 1.0;)
         {
             GameLoop.Step(Frame);
@@ -118,6 +125,55 @@ public class Level3Benchmark
             || SceneManager.FindObjectsOfType<CollectGunItem>().Length == 0)
         {
             throw new InvalidOperationException("level " + Level + " lacks some of its pickups");
+        }
+    }
+
+    /// <summary>
+    /// Has the player use its other arms as fast as they allow, where it stands at the start: a
+    /// grenade every 40 frames (three or four in the air or on the fuse at once), a dart every 20
+    /// and a power dart every 60 (each bursting where it strikes), and the sword's two cuts every
+    /// 45; the stocks are topped up so they never run out.
+    /// </summary>
+    private sealed class ArsenalStream : Component
+    {
+        public int Grenades { get; private set; }
+
+        public int Darts { get; private set; }
+
+        /// <summary>Runs each frame: the next throw or swing that is due.</summary>
+        protected internal override void Update()
+        {
+            Player? p = GameManager.Instance?.Player;
+            if (p == null)
+            {
+                return;
+            }
+
+            int frame = Time.FrameCount;
+            if (frame % 40 == 0)
+            {
+                p.AddGrenade(1);
+                int before = p.grenadeRemaining;
+                p.ThrowGrenade();
+                Grenades += before - p.grenadeRemaining;
+            }
+
+            if (frame % 20 == 5)
+            {
+                GlobalValue.Bullets = 5;
+                Darts += p.ThrowDart(false) ? 1 : 0;
+            }
+
+            if (frame % 60 == 15)
+            {
+                GlobalValue.powerBullet = 5;
+                Darts += p.ThrowDart(true) ? 1 : 0;
+            }
+
+            if (frame % 45 == 30 || frame % 45 == 36)
+            {
+                p.SwingSword();
+            }
         }
     }
 

@@ -21,6 +21,11 @@ public static class Program
                 Console.WriteLine($"level {Level3Benchmark.Level}, {bullets,4} bullets: {ms:0.000} ms/frame, {perBullet}, {bytes} B over {timed} frames ({bytes / (double)timed:0.#} B/frame)");
             }
 
+            // The player's grenades, sword and darts in use the whole time, against the level without them.
+            double plain = counts[0] == 0 ? none!.Value : Level3Benchmark.MeasureOver(frames, 0).Milliseconds;
+            (double armsMs, long armsBytes) = Level3Benchmark.MeasureOver(frames, 0, arsenal: true);
+            Console.WriteLine($"level {Level3Benchmark.Level}, grenades, sword and darts: {armsMs:0.000} ms/frame, {armsMs / plain:0.00} x without them, {armsBytes} B over {timed} frames ({armsBytes / (double)timed:0.#} B/frame)");
+
             return;
         }
 

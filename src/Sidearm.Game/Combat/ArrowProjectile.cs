@@ -134,8 +134,7 @@ public sealed class ArrowProjectile : Projectile, IListener
         if (_grenade != null)
         {
             // The blast does the area damage; the arrow only makes it go off where it ended.
-            Entity blast = Templates.Instantiate(_grenade, Transform.Position);
-            blast.SendMessage("DoExplosion");
+            Grenade.Spawn(_grenade, Transform.Position)?.Init(explosionDamage, explosionRadius, blowImmediately: true);
         }
 
         // Back to the level's root first, so that what it stuck in does not take a pooled arrow with it.

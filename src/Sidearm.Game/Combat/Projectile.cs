@@ -68,6 +68,24 @@ public abstract class Projectile : Component
         OnInitialized();
     }
 
+    /// <summary>
+    /// Fires a pooled copy of <paramref name="template"/> from <paramref name="position"/> (z = 0) as shooters
+    /// do: taken inactive, placed, launched, then activated. Null when the level pools none.
+    /// </summary>
+    public static Projectile? Launch(EntityTemplate template, Vector3 position, Entity? owner, Vector2 direction, bool powerBullet, bool useRadar, int damage, float speed)
+    {
+        Entity? shot = SpawnSystemHelper.GetNextObject(template, new Vector3(position.X, position.Y, 0f), false);
+        Projectile? projectile = shot?.GetComponent<Projectile>();
+        if (shot == null || projectile == null)
+        {
+            return null;
+        }
+
+        projectile.Initialize(owner, direction, Vector2.Zero, powerBullet, useRadar, damage, speed);
+        shot.SetActive(true);
+        return projectile;
+    }
+
     protected Vector2 Position2D => Transform.Position.XY();
 
     /// <summary>Runs when created: the first segment starts where the projectile stands.</summary>

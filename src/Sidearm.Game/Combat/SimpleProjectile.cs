@@ -220,8 +220,7 @@ public class SimpleProjectile : Projectile, ICanTakeDamage
 
         if (isPower && newBulletEffect != null)
         {
-            Entity blast = Templates.Instantiate(newBulletEffect, Transform.Position);
-            blast.SendMessage("DoExplosion");
+            Grenade.Spawn(newBulletEffect, Transform.Position)?.DoExplosion();
         }
 
         Entity.SetActive(false);

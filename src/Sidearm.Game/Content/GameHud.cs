@@ -31,14 +31,17 @@ public static class GameHud
         key.Entity.AddComponent<KeyUI>();
         Icon(GamePickups.MagnetIconName, gui, atlas, "hud/magnet", 350f, 38f, 3);
 
-        Image ammo = Box("Ammo plate", gui, 16f, 68f, 344f, 40f, new Color(0.106f, 0.086f, 0.149f, 0.75f));
+        Image ammo = Box("Ammo plate", gui, 16f, 68f, 454f, 40f, new Color(0.106f, 0.086f, 0.149f, 0.75f));
         ammo.RaycastTarget = false;
         Icon("Bullet", ammo, atlas, "hud/bullet", 26f, 20f, 3);
         numbers.bulletText = Label(ammo, "Bullets", Menu_GUI.Unlimited, 48f, 0f, 70f, 40f, 18f, Paper, TextAnchor.MiddleLeft);
         Icon("Dart", ammo, atlas, "hud/dart", 140f, 20f, 3);
         numbers.dartTxt = Label(ammo, "Darts", "0", 162f, 0f, 60f, 40f, 18f, Paper, TextAnchor.MiddleLeft);
-        Icon("Grenade", ammo, atlas, "hud/grenade", 250f, 20f, 3);
-        numbers.grenadeTxt = Label(ammo, "Grenades", "0", 272f, 0f, 60f, 40f, 18f, Paper, TextAnchor.MiddleLeft);
+        Icon("Power dart", ammo, atlas, "hud/power_dart", 250f, 20f, 3);
+        numbers.powerDartTxt = Label(ammo, "Power darts", "0", 272f, 0f, 60f, 40f, 18f, Gold, TextAnchor.MiddleLeft);
+        Icon("Grenade", ammo, atlas, "hud/grenade", 360f, 20f, 3);
+        numbers.grenadeTxt = Label(ammo, "Grenades", "0", 382f, 0f, 60f, 40f, 18f, Paper, TextAnchor.MiddleLeft);
+        Guns(gui, numbers, atlas);
 
         Image wallet = Box("Wallet plate", gui, 944f, 16f, 240f, 44f, new Color(0.106f, 0.086f, 0.149f, 0.75f));
         wallet.RaycastTarget = false;
@@ -53,5 +56,29 @@ public static class GameHud
         pause.OnPress.AddListener(menu.Pause);
         pause.Navigation = Navigation.None;
         return gui.Entity;
+    }
+
+    /// <summary>A row under the ammunition of every gun of the game, each shown while carried, the one in hand bright in a gold frame.</summary>
+    private static void Guns(RectTransform gui, Menu_GUI numbers, SpriteAtlas? atlas)
+    {
+        IReadOnlyList<string> ids = GameGuns.GunIds;
+        var icons = new Image[ids.Count];
+        var markers = new Image[ids.Count];
+        for (int i = 0; i < ids.Count; i++)
+        {
+            float x = 16f + (i * 84f);
+            Image marker = Box("Gun marker " + ids[i], gui, x, 114f, 76f, 40f, GoldShadow);
+            marker.RaycastTarget = false;
+            Image slot = Box("Gun slot " + ids[i], marker, 3f, 3f, 70f, 34f, Ink);
+            slot.RaycastTarget = false;
+            markers[i] = marker;
+            icons[i] = Icon("Gun " + ids[i], gui, atlas, "item/gun_" + ids[i], x + 38f, 134f, 2);
+            icons[i].Entity.SetActive(false);
+            marker.Entity.SetActive(false);
+        }
+
+        numbers.gunIcons = icons;
+        numbers.gunIconIds = ids.ToArray();
+        numbers.gunMarkers = markers;
     }
 }

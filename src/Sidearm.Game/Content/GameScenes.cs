@@ -52,6 +52,7 @@ public static class GameScenes
         // The guns' bullets and effects; the gun manager is made by the first level and kept.
         GameGuns.AddPooled(pooled, copies);
         GameGuns.AddGunManager();
+        GameArsenal.AddPooled(pooled, copies);
         new Entity("GunKeys").AddComponent<GunKeys>();
 
         // The pickups' sparkles.

@@ -25,6 +25,7 @@ public static class GameSetup
         GameGuns.Register(atlas);
         PlayerCharacter.Register(atlas);
         GamePickups.Register(atlas);
+        GameArsenal.Register(atlas);
         GameTraps.Register(atlas);
         GamePlatforms.Register(atlas);
         GameObjects.Register(atlas);

@@ -28,4 +28,11 @@ public static class GameSounds
     public const string ShieldBreak = "shield_break";
     public const string ShieldUp = "shield_up";
     public const string Dash = "dash";
+    public const string GrenadeThrow = "grenade_throw";
+    public const string GrenadeBounce = "grenade_bounce";
+    public const string SwordSwing1 = "sword_swing1";
+    public const string SwordSwing2 = "sword_swing2";
+    public const string SwordHit = "sword_hit";
+    public const string DartThrow = "dart_throw";
+    public const string PowerDart = "power_dart";
 }

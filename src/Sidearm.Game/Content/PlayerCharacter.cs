@@ -22,6 +22,11 @@ public static class PlayerCharacter
     // The middle of the 24-pixel-high figure (feet at 0), where the shield's ring is centred.
     private const float ShieldCentreY = 0.75f;
 
+    // Grenades and darts leave the raised hand, just clear of the body; the sword reaches a little
+    // further, at the height of its cut.
+    private static readonly Vector3 ThrowPoint = new(0.5f, 1.05f, 0f);
+    private static readonly Vector3 SwordPoint = new(0.75f, 0.8f, 0f);
+
     // Lying down, the barrel is seven pixels (of sixteen a unit) lower than standing.
     private static readonly Vector3 FirePointLieDown = FirePoint - new Vector3(0f, 7f / 16f, 0f);
 
@@ -84,6 +89,7 @@ public static class PlayerCharacter
         // The muzzles, at the gun's barrel standing and lying down; they mirror with the player.
         player.firePoint = Muzzle(e, "FirePoint", FirePoint);
         player.firePointLieDown = Muzzle(e, "FirePointLieDown", FirePointLieDown);
+        GameArsenal.Equip(e, player, Muzzle(e, "ThrowPoint", ThrowPoint), Muzzle(e, "SwordPoint", SwordPoint));
         return e;
     }
 
@@ -135,7 +141,8 @@ public static class PlayerCharacter
         c.AddBool(PlayerAnim.Reloading);
         c.AddBool(PlayerAnim.IsReloadPerShootNeeded);
         c.AddInt(PlayerAnim.LookAngle);
-        foreach (string trigger in new[] { PlayerAnim.DoubleJump, PlayerAnim.Hurt, PlayerAnim.Dead, PlayerAnim.Finish, PlayerAnim.Reset, PlayerAnim.Shot, PlayerAnim.Reload, PlayerAnim.SwapGun })
+        c.AddInt(PlayerAnim.Combo);
+        foreach (string trigger in new[] { PlayerAnim.DoubleJump, PlayerAnim.Hurt, PlayerAnim.Dead, PlayerAnim.Finish, PlayerAnim.Reset, PlayerAnim.Shot, PlayerAnim.Reload, PlayerAnim.SwapGun, PlayerAnim.Throw, PlayerAnim.Dart, PlayerAnim.Melee })
         {
             c.AddTrigger(trigger);
         }
@@ -245,7 +252,35 @@ public static class PlayerCharacter
             TakeWithoutPose(moving, PlayerAnim.Shot, PlayerAnim.Reload, PlayerAnim.SwapGun);
         }
 
+        AddArms(c, atlas, idle);
         return c;
+    }
+
+    /// <summary>
+    /// A throw, a dart and the sword's two swings show from whatever the player was doing, and each
+    /// gives way to standing when it has played (standing then passes on to running or the air).
+    /// A swing makes its sound as it starts and its hit on its second frame, through the sword's
+    /// own operations; the second step of a combo cuts the first short.
+    /// </summary>
+    private static void AddArms(AnimatorController c, SpriteAtlas atlas, AnimatorState idle)
+    {
+        foreach ((string trigger, string name) in new[] { (PlayerAnim.Throw, PlayerAnim.ThrowState), (PlayerAnim.Dart, PlayerAnim.DartState) })
+        {
+            AnimatorState pose = State(c, atlas, name);
+            c.AddAnyStateTransition(pose).WhenTrigger(trigger);
+            pose.AddTransition(idle).WithExitTime();
+        }
+
+        for (int step = 1; step <= PlayerAnim.SwordSteps; step++)
+        {
+            string name = PlayerAnim.SwordState(step);
+            AnimationClip clip = Clip(atlas, "player/" + name);
+            clip.AddEvent(0, nameof(MeleeAttack.PlaySoundAttack), step);
+            clip.AddEvent(1, nameof(MeleeAttack.Check4Hit));
+            AnimatorState swing = c.AddState(name, clip);
+            c.AddAnyStateTransition(swing).WhenTrigger(PlayerAnim.Melee).When(PlayerAnim.Combo, AnimatorConditionMode.Equals, step);
+            swing.AddTransition(idle).WithExitTime();
+        }
     }
 
     // The speed above which the player counts as running, and the height speed below which a

@@ -85,6 +85,15 @@ public sealed class ControllerInput : Component, IListener
 
     public void Shot(bool hold) => shooting = hold;
 
+    /// <summary>Throws a grenade; the player decides whether it may (only in play).</summary>
+    public void ThrowGrenade() => GameManager.Instance?.Player?.ThrowGrenade();
+
+    public void SwingSword() => GameManager.Instance?.Player?.SwingSword();
+
+    public void ThrowDart() => GameManager.Instance?.Player?.ThrowDart(false);
+
+    public void ThrowPowerDart() => GameManager.Instance?.Player?.ThrowDart(true);
+
     public void TurnJump(bool isOn) => btnJump?.SetActive(isOn);
 
     public void TurnRange(bool isOn) => btnRange?.SetActive(isOn);
@@ -129,7 +138,7 @@ public sealed class ControllerInput : Component, IListener
         }
     }
 
-    /// <summary>Runs each frame: pause, held moves, the fire request, then the keys of this frame.</summary>
+    /// <summary>Runs each frame: pause, held moves, the fire request, then the keys and buttons of this frame.</summary>
     protected override void Update()
     {
         DefaultValueKeyboard? keys = DefaultValueKeyboard.Instance;
@@ -180,6 +189,28 @@ public sealed class ControllerInput : Component, IListener
         else if (Up(keys.keyJump, keys.keyJumpAlt) || EngineInput.GetButtonUp(GamepadButton.A))
         {
             JumpOff();
+        }
+
+        if (Down(keys.keyThrow, keys.keyThrowAlt) || EngineInput.GetButtonDown(GamepadButton.B))
+        {
+            ThrowGrenade();
+        }
+
+        // Ctrl with L belongs to the debug keys.
+        bool ctrl = EngineInput.GetKey(Key.LeftControl) || EngineInput.GetKey(Key.RightControl);
+        if ((Down(keys.keyMelee, keys.keyMeleeAlt) && !ctrl) || EngineInput.GetButtonDown(GamepadButton.RightTrigger))
+        {
+            SwingSword();
+        }
+
+        if (Down(keys.keyDart, keys.keyDartAlt) || EngineInput.GetButtonDown(GamepadButton.LeftTrigger))
+        {
+            ThrowDart();
+        }
+
+        if (Down(keys.keyPowerDart, keys.keyPowerDartAlt) || EngineInput.GetButtonDown(GamepadButton.RightStick))
+        {
+            ThrowPowerDart();
         }
     }
 

@@ -16,6 +16,13 @@ public sealed partial class Player : Component, ICanTakeDamage, IListener
 
     public bool isGrounded => controller != null && controller.collisions.below;
 
+    /// <summary>
+    /// A grenade, the sword or a dart may be used: in play, standing up, while the game is not
+    /// paused and the session plays on (a won level stops them before the player itself stops).
+    /// </summary>
+    private bool CanUseArms => isPlaying && !isLieDown && Time.TimeScale > 0f
+        && (GameManager.Instance == null || GameManager.Instance.State == GameManager.GameState.Playing);
+
     public void AnimSetTrigger(string name) => anim?.SetTrigger(name);
 
     public void AnimSetBool(string name, bool value) => anim?.SetBool(name, value);
@@ -35,9 +42,11 @@ public sealed partial class Player : Component, ICanTakeDamage, IListener
     {
         controller = GetComponent<Controller2D>();
         anim ??= GetComponent<Animator>();
+        meleeAttack ??= GetComponent<MeleeAttack>();
+        rangeAttack ??= GetComponent<RangeAttack>();
     }
 
-    /// <summary>Runs before the first frame: jump speeds, facing, health, the gun in hand and the bought shield and dodge.</summary>
+    /// <summary>Runs before the first frame: jump speeds, facing, health, the gun in hand, the bought shield and dodge, and a full stock of grenades.</summary>
     protected override void Start()
     {
         DeriveJumpKinematics();
@@ -47,10 +56,15 @@ public sealed partial class Player : Component, ICanTakeDamage, IListener
         StartGuns();
         StartShield();
         StartDodge();
+        grenadeRemaining = maxGrenade;
     }
 
-    /// <summary>Runs each frame: the movement step.</summary>
-    protected override void Update() => MovementUpdate();
+    /// <summary>Runs each frame: the movement step, then the end of a sword combo whose time is up.</summary>
+    protected override void Update()
+    {
+        MovementUpdate();
+        EndSwordCombo();
+    }
 
     /// <summary>Runs late each frame, after every ordinary step: the move itself and the camera.</summary>
     protected override void LateUpdate() => MovementLateUpdate();

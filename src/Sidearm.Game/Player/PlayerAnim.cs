@@ -20,8 +20,9 @@ public static class PlayerAnim
     public const string Reloading = "reloading";
     public const string IsReloadPerShootNeeded = "isReloadPerShootNeeded";
 
-    // Int: the aiming direction, −90, −45, 0, 45 or 90.
+    // Ints: the aiming direction, −90, −45, 0, 45 or 90; the sword combo's step, 0 when none.
     public const string LookAngle = "lookAngle";
+    public const string Combo = MeleeAttack.ComboParameter;
 
     // Triggers.
     public const string DoubleJump = "doubleJump";
@@ -32,6 +33,9 @@ public static class PlayerAnim
     public const string Shot = "shot";
     public const string Reload = "reload";
     public const string SwapGun = "swap-gun";
+    public const string Throw = "throw";
+    public const string Dart = "dart";
+    public const string Melee = "melee";
 
     // States.
     public const string IdleState = "idle";
@@ -46,6 +50,14 @@ public static class PlayerAnim
     public const string FinishState = "finish";
     public const string ReloadState = "reload";
     public const string SwapGunState = "swap_gun";
+    public const string ThrowState = "throw";
+    public const string DartState = "dart";
+
+    /// <summary>The number of steps the sword's combo has poses for.</summary>
+    public static int SwordSteps => 2;
+
+    /// <summary>The sword's swing of combo step <paramref name="step"/> (1 or 2).</summary>
+    public static string SwordState(int step) => "sword_" + step.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The standing aim pose of <paramref name="angle"/> (one of the look angles).</summary>
     public static string AimState(int angle) => "aim_" + AngleName(angle);

@@ -22,6 +22,7 @@ public sealed class SpawnSystemHelper : Component
 
     private readonly Dictionary<EntityTemplate, List<Entity>> instantiatedObjects = new();
     private readonly Dictionary<EntityTemplate, int> poolCursors = new();
+    private readonly HashSet<Entity> copiesMade = new();
     private bool allObjectsLoaded;
 
     static SpawnSystemHelper() => GameLoop.RegisterResetHook(() =>
@@ -83,6 +84,13 @@ public sealed class SpawnSystemHelper : Component
 
         return GetNextObject(sourceObj, position)!;
     }
+
+    /// <summary>Whether the level pools copies of <paramref name="sourceObj"/>.</summary>
+    public static bool Holds(EntityTemplate sourceObj)
+        => instance.Exists() && instance!.instantiatedObjects.TryGetValue(sourceObj, out List<Entity>? copies) && copies.Count > 0;
+
+    /// <summary>Whether <paramref name="entity"/> is one of the pool's copies, which end by deactivating rather than by being destroyed.</summary>
+    public static bool IsPooled(Entity entity) => instance.Exists() && instance!.copiesMade.Contains(entity);
 
     public static void PreloadObject(EntityTemplate sourceObj, int poolSize = 1)
     {
@@ -182,7 +190,8 @@ public sealed class SpawnSystemHelper : Component
             // A pooled template should only ever deactivate itself; a destroyed copy is rebuilt
             // so the slot keeps working instead of handing out a dead entity.
             Log.Warning("SpawnSystemHelper: a pooled copy of " + sourceObj.Name + " was destroyed and is rebuilt; pooled objects should deactivate themselves");
-            copy = CreateCopy(sourceObj);
+            pool.copiesMade.Remove(copies[i]);
+            copy = pool.CreateCopy(sourceObj);
             copies[i] = copy;
         }
 
@@ -204,10 +213,11 @@ public sealed class SpawnSystemHelper : Component
         }
     }
 
-    private static Entity CreateCopy(EntityTemplate sourceObject)
+    private Entity CreateCopy(EntityTemplate sourceObject)
     {
         Entity copy = Templates.Instantiate(sourceObject, ParkingPosition);
         copy.SetActive(false);
+        copiesMade.Add(copy);
         return copy;
     }
 
@@ -223,6 +233,7 @@ public sealed class SpawnSystemHelper : Component
         {
             Entity copy = copies[i];
             copies.RemoveAt(i);
+            copiesMade.Remove(copy);
             Destroy(copy);
         }
 

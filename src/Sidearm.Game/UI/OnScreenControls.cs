@@ -79,12 +79,14 @@ public static class OnScreenControls
             },
             () => bridge.Vertical = 0f);
 
-        // Grenades and darts have nothing to call on the bridge yet; their buttons wait, hidden, in place.
-        // The dash sits above lying down.
+        // Above them: the dash, a grenade and a dart in a row; over those the sword and the power dart.
         float upper = Margin + BigButton + Gap;
+        float top = upper + SmallButton + Gap;
         Entity dash = HoldButton(controls, atlas, "Dash", "ui/button_dash", new Vector2(second - SmallButton - Gap, upper), SmallButton, bridge.Dodge, null);
-        HoldButton(controls, atlas, "Grenade", "ui/button_grenade", new Vector2(second, upper), SmallButton, null, null).SetActive(false);
-        HoldButton(controls, atlas, "Dart", "ui/button_dart", new Vector2(-Margin, upper), SmallButton, null, null).SetActive(false);
+        HoldButton(controls, atlas, "Grenade", "ui/button_grenade", new Vector2(second, upper), SmallButton, bridge.ThrowGrenade, null);
+        HoldButton(controls, atlas, "Dart", "ui/button_dart", new Vector2(-Margin, upper), SmallButton, bridge.ThrowDart, null);
+        HoldButton(controls, atlas, "Sword", "ui/button_sword", new Vector2(second, top), SmallButton, bridge.SwingSword, null);
+        HoldButton(controls, atlas, "PowerDart", "ui/button_power_dart", new Vector2(-Margin, top), SmallButton, bridge.ThrowPowerDart, null);
 
         // The level's display carries its own pause button; controls standing alone bring theirs.
         if (standalone)

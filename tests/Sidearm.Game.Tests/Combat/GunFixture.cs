@@ -18,6 +18,18 @@ internal static class GunFixture
         return player;
     }
 
+    /// <summary>
+    /// Gives the fixture's player a muzzle <paramref name="height"/> above its feet: without one it
+    /// fires along the top of the ground, where a shot jittered downwards hits the ground instead.
+    /// </summary>
+    public static void GiveMuzzle(Game.Player p, float height = 0.4f)
+    {
+        var muzzle = new Entity("Muzzle");
+        muzzle.Transform.SetParent(p.Transform, false);
+        muzzle.Transform.LocalPosition = new Vector3(0.3f, height, 0f);
+        p.firePoint = muzzle.Transform;
+    }
+
     public static GunTypeID Gun(string id) => GunManager.Instance!.listGun.Find(g => g.gunID == id)!;
 
     /// <summary>Holds (or releases) the fire control through the input bridge, as the keys do.</summary>

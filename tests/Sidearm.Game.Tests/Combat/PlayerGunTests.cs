@@ -83,10 +83,7 @@ public sealed class PlayerGunTests : GameTestBase
     {
         DamageProbe? target = null;
         Game.Player p = GunFixture.Start(map => target = DamageProbe.At(3f, 0.8f));
-        var muzzle = new Entity("Muzzle");
-        muzzle.Transform.SetParent(p.Transform, false);
-        muzzle.Transform.LocalPosition = new Vector3(0.5f, 0.8f, 0f);
-        p.firePoint = muzzle.Transform;
+        GunFixture.GiveMuzzle(p, 0.8f);
         GunTypeID pistol = GunFixture.Gun(GameGuns.Pistol);
         for (int i = 0; i < upgrades; i++)
         {

@@ -10,7 +10,8 @@ public sealed class PlayerAnimationTests : GameTestBase
 {
     /// <summary>
     /// In level 1: a switch, shots level and up, a reload, a shot lying (the held-down key ramps to
-    /// lying in about a dozen frames), a shot running, a jump and an air jump.
+    /// lying in about a dozen frames), a shot running, a jump and an air jump, a grenade, the
+    /// sword's two swings and a dart.
     /// </summary>
     private const string Script =
         "125 press Q\n" +
@@ -27,7 +28,11 @@ public sealed class PlayerAnimationTests : GameTestBase
         "375 press Space\n" +
         "385 press Space\n" +
         "400 up RightArrow\n" +
-        "460 quit\n";
+        "440 press K\n" +
+        "470 press L\n" +
+        "476 press L\n" +
+        "500 press I\n" +
+        "530 quit\n";
 
     [Fact]
     public void Every_name_in_the_players_list_is_declared_and_every_state_has_frames()
@@ -61,6 +66,7 @@ public sealed class PlayerAnimationTests : GameTestBase
     {
         GameSetup.Initialize();
         GameSetup.PrepareLevel(1);
+        GlobalValue.Bullets = 2;
         SceneManager.LoadNow(SceneManager.GetBuildIndex("Level 1"));
         var script = new InputScriptPlayer(InputScript.Parse(Script));
         GameManager gm = GameManager.Instance!;
@@ -107,12 +113,13 @@ public sealed class PlayerAnimationTests : GameTestBase
             Watch();
         }
 
-        Assert.Empty(LogSink.Entries.Where(e => e.Message.Contains(" parameter ", StringComparison.Ordinal)).Select(e => e.Message));
+        Assert.Empty(LogSink.Entries.Where(e => e.Message.Contains(" parameter ", StringComparison.Ordinal) || e.Message.Contains("no receiver", StringComparison.Ordinal)).Select(e => e.Message));
         string[] poses =
         {
             PlayerAnim.SwapGunState, PlayerAnim.ShootState(0), PlayerAnim.AimState(90), PlayerAnim.ShootState(90), PlayerAnim.ReloadState,
             PlayerAnim.LieDownState, PlayerAnim.LieShootState, PlayerAnim.RunState, PlayerAnim.JumpState, PlayerAnim.DoubleJumpState,
             PlayerAnim.FallState, PlayerAnim.HurtState, PlayerAnim.DeadState, PlayerAnim.FinishState,
+            PlayerAnim.ThrowState, PlayerAnim.SwordState(1), PlayerAnim.SwordState(2), PlayerAnim.DartState,
         };
         Assert.All(poses, pose => Assert.Contains(pose, seen));
 
@@ -120,5 +127,9 @@ public sealed class PlayerAnimationTests : GameTestBase
         Assert.Contains("player/shoot_0/0", sprites);
         Assert.Contains("player/reload/2", sprites);
         Assert.Contains("player/swap_gun/1", sprites);
+        Assert.Contains("player/throw/1", sprites);
+        Assert.Contains("player/sword_1/1", sprites);
+        Assert.Contains("player/sword_2/1", sprites);
+        Assert.Contains("player/dart/1", sprites);
     }
 }

@@ -14,7 +14,9 @@ public sealed class BreakableTests : GameTestBase
     private static Game.Player Begin()
     {
         PlatformFixture.RegisterTemplates();
-        return GunFixture.Start();
+        Game.Player p = GunFixture.Start();
+        GunFixture.GiveMuzzle(p);
+        return p;
     }
 
     private static int Coins() => SceneManager.FindObjectsOfType<ItemType>().Count(i => i.itemType == ItemType.Type.coin);

@@ -37,6 +37,30 @@ public sealed class HudTests : GameTestBase
         Assert.Equal(coinText, gui.coinTxt!.Value);
     }
 
+    [Fact]
+    public void The_display_counts_grenades_darts_and_power_darts_and_marks_the_gun_in_hand()
+    {
+        Game.Player p = Arsenal.ArsenalFixture.Start();
+        GlobalValue.Bullets = 4;
+        GlobalValue.powerBullet = 2;
+        Menu_GUI gui = Menu_GUI.Instance!;
+        int Marked() => Array.FindIndex(gui.gunMarkers, m => m.Entity.ActiveSelf);
+        Step();
+        Assert.Equal(("6", "4", "2", "\u221E"), (gui.grenadeTxt!.Value, gui.dartTxt!.Value, gui.powerDartTxt!.Value, gui.bulletText!.Value));
+        Assert.Equal(0, Marked());
+        Assert.All(gui.gunIcons, icon => Assert.True(icon.Entity.ActiveSelf, "every carried gun shows"));
+        Assert.Equal(new[] { 1f, Menu_GUI.OtherGunOpacity, Menu_GUI.OtherGunOpacity }, gui.gunIcons.Select(i => i.Opacity));
+
+        p.ThrowGrenade();
+        p.ThrowDart(true);
+        GunManager.Instance!.NextGun();
+        Step();
+
+        Assert.Equal(("5", "4", "1", "150"), (gui.grenadeTxt.Value, gui.dartTxt.Value, gui.powerDartTxt.Value, gui.bulletText.Value));
+        Assert.Equal(1, Marked());
+        Assert.Equal(new[] { Menu_GUI.OtherGunOpacity, 1f, Menu_GUI.OtherGunOpacity }, gui.gunIcons.Select(i => i.Opacity));
+    }
+
     [Theory]
     [InlineData(4, 1f)]
     [InlineData(3, 0.75f)]
