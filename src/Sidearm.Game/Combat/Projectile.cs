@@ -155,7 +155,8 @@ public abstract class Projectile : Component
                 continue;
             }
 
-            ICanTakeDamage? takeDamage = touched.GetComponent<ICanTakeDamage>();
+            // A part of a body with a collider of its own (the player's upper half) is that body.
+            ICanTakeDamage? takeDamage = touched.GetComponentInParent<ICanTakeDamage>();
             if (takeDamage == null || touched.GetComponent<Projectile>() != null)
             {
                 // Bullets do not shoot each other down through the hit test; explosions and melee do.

@@ -55,6 +55,9 @@ public static class GameScenes
         GameArsenal.AddPooled(pooled, copies);
         new Entity("GunKeys").AddComponent<GunKeys>();
 
+        // The enemies' shots and effects.
+        GameEnemies.AddPooled(pooled, copies);
+
         // The pickups' sparkles.
         foreach (EntityTemplate pickup in GamePickups.Pooled())
         {

@@ -29,6 +29,7 @@ public static class GameSetup
         GameTraps.Register(atlas);
         GamePlatforms.Register(atlas);
         GameObjects.Register(atlas);
+        GameEnemies.Register(atlas);
         GameScenes.Register(levels.Count > 0 ? levels[^1] : 0, () => PlayerCharacter.Build(atlas));
 
         // Text draws from the font's copy in the atlas, and every screen's plain panels as tinted

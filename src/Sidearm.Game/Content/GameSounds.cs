@@ -35,4 +35,15 @@ public static class GameSounds
     public const string SwordHit = "sword_hit";
     public const string DartThrow = "dart_throw";
     public const string PowerDart = "power_dart";
+    public const string EnemyAlert = "enemy_alert";
+    public const string EnemyHit = "enemy_hit";
+    public const string EnemyDie = "enemy_die";
+    public const string EnemyShot = "enemy_shot";
+    public const string KnifeSwing = "knife_swing";
+    public const string BombFuse = "bomb_fuse";
+    public const string EnemySpawn = "enemy_spawn";
+    public const string EnemyRush = "enemy_rush";
+    public const string BowShot = "bow_shot";
+    public const string CallMinion = "call_minion";
+    public const string Hop = "hop";
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sidearm.Engine;
+using Sidearm.Engine.Audio;
 using Sidearm.Engine.Physics;
 
 namespace Sidearm.Game;
@@ -23,6 +24,9 @@ public sealed class EnemyCallMinion : Component
     public float distanceMin = 1f;
     public float distanceMax = 3f;
     public int numberMinionMax = 3;
+
+    /// <summary>Played when a minion answers the call.</summary>
+    public AudioClip? soundCall;
 
     private readonly List<Entity> listEnemy = new();
     private float lastCallTime;
@@ -76,6 +80,7 @@ public sealed class EnemyCallMinion : Component
             if (minion != null)
             {
                 listEnemy.Add(Templates.Instantiate(minion, new Vector3(hit.Point + new Vector2(0f, 0.1f), 0f), Quaternion.Identity));
+                SoundManager.PlaySfx(soundCall);
             }
 
             EndCall();
