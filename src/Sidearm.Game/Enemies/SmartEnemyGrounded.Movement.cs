@@ -56,8 +56,9 @@ public sealed partial class SmartEnemyGrounded
         }
         else if (groundRush)
         {
-            // A rush on foot keeps to the ground: it charges along the way it faces.
-            velocity.X = (velocity.X < 0f && c.left) || (velocity.X > 0f && c.right) ? 0f : _direction.X * rushIntoPlayerSpeed;
+            // A rush on foot keeps to the ground: it charges along the rush's way, past the player if it misses.
+            float way = Mathf.Sign(rushIntoPlayerDirection.X);
+            velocity.X = (way < 0f && c.left) || (way > 0f && c.right) ? 0f : way * rushIntoPlayerSpeed;
         }
         else if (enemyState != ENEMYSTATE.WALK || enemyEffect == ENEMYEFFECT.FREEZE
             || (velocity.X < 0f && c.left) || (isPlayerDetected && velocity.X > 0f && c.right))

@@ -236,7 +236,12 @@ public sealed partial class SmartEnemyGrounded : Enemy
 
         if (isPlayerDetected)
         {
-            CheckTargetAndFlip();
+            // A rush is committed: it does not turn round after a player it has passed.
+            if (enemyState != ENEMYSTATE.RUSHINTOPLAYER)
+            {
+                CheckTargetAndFlip();
+            }
+
             if (attackType == ATTACKTYPE.RANGE && RefreshLookAtPlayer())
             {
                 aim_angle = AimAngleOf(lookAtPlayerDirection, aim_angle);
