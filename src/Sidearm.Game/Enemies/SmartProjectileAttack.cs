@@ -102,7 +102,12 @@ public sealed class SmartProjectileAttack : Component
     /// </summary>
     public (float Angle, float Force) Search(Vector2 from, Vector2 target)
     {
-        float theta = shootingType == ShootingType.FixedAngle ? fixedAngle : Mathf.Atan2Deg(target.Y - from.Y, target.X - from.X);
+        // The fixed angle is set for a shot to the right; a target to the left takes its mirror,
+        // or the arrow would go off the other way, however hard it were loosed.
+        bool right = target.X >= from.X;
+        float theta = shootingType == ShootingType.FixedAngle
+            ? (right ? fixedAngle : 180f - fixedAngle)
+            : Mathf.Atan2Deg(target.Y - from.Y, target.X - from.X);
         if (shootingType == ShootingType.FixedAngle)
         {
             force = 1f;
@@ -124,7 +129,7 @@ public sealed class SmartProjectileAttack : Component
             }
             else
             {
-                theta += target.X > from.X ? stepAngleCheck : -stepAngleCheck;
+                theta += right ? stepAngleCheck : -stepAngleCheck;
             }
         }
 

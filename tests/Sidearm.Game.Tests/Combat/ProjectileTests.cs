@@ -30,6 +30,23 @@ public sealed class ProjectileTests : GameTestBase
     }
 
     [Fact]
+    public void A_bullet_that_strikes_a_part_of_a_body_with_a_collider_of_its_own_damages_the_body()
+    {
+        DamageProbe body = DamageProbe.At(3f, -5f);
+        var upper = new Entity("UpperBody") { Layer = Layers.Enemies };
+        upper.Transform.SetParent(body.Transform, false);
+        upper.Transform.LocalPosition = new Vector3(0f, 5f, 0f);
+        upper.AddComponent<Sidearm.Engine.Physics.BoxCollider2D>().Size = new Vector2(0.5f, 0.5f);
+        SimpleProjectile bullet = BulletFactory.Make(Vector2.Zero, active: false);
+        BulletFactory.Launch(bullet, Vector2.Zero, Vector2.UnitX, damage: 7);
+
+        RunSeconds(0.5f);
+
+        Assert.Equal(7, Assert.Single(body.Hits).Damage);
+        Assert.False(bullet.Entity.ActiveSelf);
+    }
+
+    [Fact]
     public void The_bullet_damages_only_the_first_of_two_targets_on_one_segment()
     {
         DamageProbe near = DamageProbe.At(2f, 0f);
