@@ -43,6 +43,21 @@ public static class Program
             return;
         }
 
+        // "--enemies N": N warmed-up frames of level 3 with each count of shooting riflemen of the
+        // scaling table: the frame's cost against the same level with none, and what the frames allocate.
+        if (args is ["--enemies", string enemyFrames] && int.TryParse(enemyFrames, out int measured) && measured > 0)
+        {
+            double? alone = null;
+            foreach (int enemies in Level3EnemiesBenchmark.EnemyCounts)
+            {
+                (double ms, long bytes, int bullets) = Level3EnemiesBenchmark.MeasureOver(measured, enemies);
+                alone ??= ms;
+                Console.WriteLine($"level {Level3Benchmark.Level}, {enemies,2} enemies, {bullets,2} of their bullets in flight: {ms:0.000} ms/frame, {ms / alone.Value:0.00} × the level without enemies, {bytes} B over {measured} frames ({bytes / (double)measured:0.#} B/frame)");
+            }
+
+            return;
+        }
+
         // "--startup N": N launches each of the game and of a bare window, timed to their first frame.
         if (args is ["--startup", string times] && int.TryParse(times, out int launches) && launches > 0)
         {
