@@ -267,22 +267,6 @@ public abstract partial class Enemy : Component, ICanTakeDamage, IListener, ICan
     {
     }
 
-    public virtual void IPlay()
-    {
-    }
-
-    public virtual void ISuccess()
-    {
-    }
-
-    public virtual void IPause()
-    {
-    }
-
-    public virtual void IUnPause()
-    {
-    }
-
     /// <summary>The run is over: the enemy stands down, idling or walking on, unless it is busy eating.</summary>
     public virtual void IGameOver()
     {
@@ -301,14 +285,6 @@ public abstract partial class Enemy : Component, ICanTakeDamage, IListener, ICan
         ShowWarningIcon(false);
         SetEnemyState(ENEMYSTATE.WALK);
         DismissDetectPlayer();
-    }
-
-    public virtual void IOnStopMovingOn()
-    {
-    }
-
-    public virtual void IOnStopMovingOff()
-    {
     }
 
     /// <summary>Runs when created: the sprite whose colour the freeze tints and the hit flashes.</summary>
