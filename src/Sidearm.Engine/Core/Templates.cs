@@ -58,6 +58,29 @@ public static class Templates
 
     public static Entity Instantiate(Entity original) => Instantiate(original, original.Transform.Position, original.Transform.Rotation, null);
 
+    /// <summary>
+    /// A deep copy of a live entity's tree, as <see cref="Instantiate(Entity, Vector3, Quaternion, Transform?)"/>,
+    /// that starts out inactive: nothing in it wakes until it is activated, so a spare kept for later
+    /// runs none of its start-up twice.
+    /// </summary>
+    public static Entity InstantiateInactive(Entity original, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        Construction.Begin();
+        Entity copy;
+        try
+        {
+            copy = EntityCopier.Copy(original);
+            Place(copy, position, rotation, parent);
+            copy.SetActive(false);
+        }
+        finally
+        {
+            Construction.End();
+        }
+
+        return copy;
+    }
+
     private static Entity Instantiate(EntityTemplate template, Vector3? position, Quaternion? rotation, Transform? parent)
     {
         Construction.Begin();

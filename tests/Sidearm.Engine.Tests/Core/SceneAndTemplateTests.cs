@@ -149,6 +149,31 @@ public sealed class SceneAndTemplateTests : EngineTestBase
     }
 
     [Fact]
+    public void A_spare_copy_made_inactive_wakes_only_when_activated()
+    {
+        var root = new Entity("Guard");
+        root.AddComponent<Links>().Value = 3;
+        var child = new Entity("Eye");
+        child.Transform.SetParent(root.Transform);
+        var childLinks = child.AddComponent<Links>();
+
+        // Both are awake; cleared, the copies show whether they woke themselves.
+        root.GetComponent<Links>()!.WasAwake = false;
+        childLinks.WasAwake = false;
+        Entity spare = Templates.InstantiateInactive(root, new Vector3(2, 0, 0), Quaternion.Identity);
+        var copied = spare.GetComponent<Links>()!;
+        var copiedChild = spare.Transform.GetChild(0).Entity.GetComponent<Links>()!;
+
+        Assert.False(spare.ActiveSelf);
+        Assert.True(spare.Transform.GetChild(0).Entity.ActiveSelf);
+        Assert.False(copied.WasAwake || copiedChild.WasAwake);
+
+        spare.SetActive(true);
+        Assert.True(copied.WasAwake && copiedChild.WasAwake);
+        Assert.Equal((3, new Vector3(2, 0, 0)), (copied.Value, spare.Transform.Position));
+    }
+
+    [Fact]
     public void Awake_of_a_scene_entity_finds_entities_built_after_it_before_they_wake()
     {
         SceneManager.Register("Finders", _ =>
