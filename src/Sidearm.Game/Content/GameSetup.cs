@@ -30,6 +30,10 @@ public static class GameSetup
         GamePlatforms.Register(atlas);
         GameObjects.Register(atlas);
         GameEnemies.Register(atlas);
+        GameHazards.Register(atlas);
+
+        // Boulders roll through the player rather than against it; their hurting area does the harm.
+        Sidearm.Engine.Physics.Physics2D.IgnoreLayerCollision(Layers.IgnoreAll, Layers.Player);
         GameScenes.Register(levels.Count > 0 ? levels[^1] : 0, () => PlayerCharacter.Build(atlas));
 
         // Text draws from the font's copy in the atlas, and every screen's plain panels as tinted

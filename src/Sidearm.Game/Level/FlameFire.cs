@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Sidearm.Engine;
 using Sidearm.Engine.Animation;
+using Sidearm.Engine.Audio;
 using Sidearm.Engine.Physics;
 
 namespace Sidearm.Game;
@@ -24,6 +25,10 @@ public sealed class FlameFire : Component
     public float fireRate = 3f;
     public int damageToPlayer = 50;
 
+    /// <summary>The roar of a jet, heard only by a player within <see cref="soundRange"/>, so far flames stay quiet.</summary>
+    public AudioClip? sound;
+    public float soundRange = 10f;
+
     private Animator? anim;
     private bool isFiring;
     private WaitForSeconds? wait;
@@ -36,6 +41,11 @@ public sealed class FlameFire : Component
     {
         anim?.SetTrigger(FireTrigger);
         isFiring = true;
+        Player? player = GameManager.Instance?.Player;
+        if (player.Exists() && Vector2.Distance(player!.Transform.Position.XY(), Transform.Position.XY()) < soundRange)
+        {
+            SoundManager.PlaySfx(sound);
+        }
     }
 
     /// <summary>The jet is over (the flame animation calls it at its last frame).</summary>

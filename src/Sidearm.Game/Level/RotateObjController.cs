@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Sidearm.Engine;
 using Sidearm.Engine.Animation;
+using Sidearm.Engine.Audio;
 
 namespace Sidearm.Game;
 
@@ -21,6 +22,9 @@ public sealed class RotateObjController : Component, ICanTakeDamage
     /// <summary>Fractions of a step a second.</summary>
     public float speedRotate = 10f;
 
+    /// <summary>Played as a turn starts.</summary>
+    public AudioClip? sound;
+
     private bool isRotating;
 
     /// <summary>The target is turning.</summary>
@@ -36,6 +40,7 @@ public sealed class RotateObjController : Component, ICanTakeDamage
 
         isRotating = true;
         anim?.SetBool(OpenParameter, true);
+        SoundManager.PlaySfx(sound);
         StartCoroutine(Turn(target));
     }
 

@@ -90,7 +90,7 @@ public sealed class LevelToolsTests : GameTestBase
 
             List<LevelProblem> problems = LevelCheck.CheckFolder(new FolderAssetSource(root), out int maps);
 
-            Assert.Equal(3, maps);
+            Assert.Equal(Directory.GetFiles(Path.Combine(AssetsRoot, "levels"), "*.tmj").Length, maps);
             var expected = new (string File, string? Object, string? Property, string Problem)[]
             {
                 ("levels/level-1.tmj", "object 'Coin' (Coyn, id 9)", null, "unknown class 'Coyn'"),
