@@ -7,7 +7,7 @@ namespace Sidearm.Game.Tests.Session;
 /// <summary>Each world-1 level, started from its file as the game starts it.</summary>
 public sealed class LevelDesignTests : GameTestBase
 {
-    public static TheoryData<int> WorldOneLevels => new() { 1, 2, 3 };
+    public static TheoryData<int> WorldOneLevels => new() { 1, 2, 3, 4 };
 
     [Theory]
     [MemberData(nameof(WorldOneLevels))]

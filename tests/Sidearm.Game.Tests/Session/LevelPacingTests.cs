@@ -18,7 +18,7 @@ public sealed class LevelPacingTests : GameTestBase
     /// <summary>The most seconds of running from the start to the first of them.</summary>
     private const float FirstEventSeconds = 2.5f;
 
-    public static TheoryData<int> WorldOneLevels => new() { 1, 2, 3 };
+    public static TheoryData<int> WorldOneLevels => new() { 1, 2, 3, 4 };
 
     [Fact]
     public void Holding_right_crosses_the_level_view_in_about_three_seconds()
