@@ -92,6 +92,7 @@ public sealed class FlameFire : Component
         wait ??= new WaitForSeconds(fireRate);
         while (true)
         {
+            wait.Seconds = fireRate;
             yield return wait;
             Fire();
         }
