@@ -180,6 +180,29 @@ public sealed class TrapTests : GameTestBase
         Assert.Equal(target.health, target.CurrentHealth);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_kill_zone_ends_the_run_of_a_player_at_full_health_and_even_one_that_kills_anything_never_switches_the_player_off(bool killAnything, bool crateGoes)
+    {
+        Game.Player p = StartPlayer();
+        var e = new Entity("Lava");
+        var box = e.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(2f, 2f);
+        box.IsTrigger = true;
+        e.AddComponent<KillPlayerOnTouch>().killAnything = killAnything;
+        GameTraps.Register(null);
+        Entity crate = Templates.Instantiate(Templates.Load(GameTraps.Crate)!, new Vector3(0.5f, 0.5f, 0f), Quaternion.Identity);
+        crate.GetComponent<Rigidbody2D>()!.BodyType = RigidbodyType2D.Static;
+        Step(3);
+
+        // The failure goes the usual way: here to the continue offer, with coins to pay for one.
+        Assert.Equal(GameManager.GameState.Waiting, GameManager.Instance!.State);
+        Assert.True(p.Entity.ActiveSelf);
+        Assert.True(p.isDead);
+        Assert.Equal(crateGoes, !crate.ActiveSelf);
+    }
+
     private static Game.Player StartPlayer()
     {
         Game.Player p = PlayerFixture.Start();
