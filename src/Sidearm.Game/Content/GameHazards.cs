@@ -389,7 +389,7 @@ public static class GameHazards
         box.IsTrigger = true;
         e.AddComponent<KillPlayerOnTouch>();
         var chase = e.AddComponent<SimpleChasePlayer>();
-        chase.speed = 5.5f;
+        chase.speed = 6.3f;
         chase.image = picture;
         chase.sound = clips.Get(FireRoarSound);
         chase.soundShowUp = clips.Get(FireShowSound);
