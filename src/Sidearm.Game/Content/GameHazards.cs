@@ -372,19 +372,19 @@ public static class GameHazards
 
     private static Entity BuildFireWall(SpriteAtlas? atlas, SoundLibrary clips)
     {
-        // Tall enough to fill the view; it shows up transparent and fades in.
+        // Taller than the view and reaching below the ground; it shows up transparent and fades in.
         var e = new Entity(FireWall);
         var picture = e.AddComponent<SpriteRenderer>();
         picture.SortingLayerName = "Foreground";
         picture.Sprite = atlas?.Find("hazard/fire_wall/0");
         picture.DrawMode = SpriteDrawMode.Tiled;
-        picture.Size = new Vector2(2f, 14f);
+        picture.Size = new Vector2(2f, 18f);
         picture.Color = Color.White.WithAlpha(0f);
         var controller = new AnimatorController(FireWall);
         controller.AddState(Burning, GameArt.Clip(atlas, "hazard/fire_wall", Burning, 10f));
         e.AddComponent<Animator>().Controller = controller;
         var box = e.AddComponent<BoxCollider2D>();
-        box.Size = new Vector2(1.4f, 14f);
+        box.Size = new Vector2(1.4f, 18f);
         box.Offset = new Vector2(-0.3f, 0f);
         box.IsTrigger = true;
         e.AddComponent<KillPlayerOnTouch>();
