@@ -39,6 +39,8 @@ public sealed class StandFallingSpikedObject : RaycastController, IListener
     public AudioClip? soundDestroy;
 
     private static readonly Collider2D[] GroundHits = new Collider2D[8];
+    private static readonly int GroundMask = Layers.GetMask("Ground");
+    private static readonly int PlatformMask = Layers.GetMask("Platform");
     private static readonly Vector3[] FallPath = new Vector3[2];
 
     private readonly WaypointTravel travel = new();
@@ -235,7 +237,7 @@ public sealed class StandFallingSpikedObject : RaycastController, IListener
             return;
         }
 
-        if (OnGround(Layers.GetMask("Ground")) || OnGround(Layers.GetMask("Platform")))
+        if (OnGround(GroundMask) || OnGround(PlatformMask))
         {
             SetState(State.Broken);
         }
