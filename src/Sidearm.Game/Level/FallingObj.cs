@@ -14,26 +14,6 @@ public sealed class FallingObj : Component, IListener
     private Rigidbody2D? rig;
     private bool isFalling;
 
-    public void IPlay()
-    {
-    }
-
-    public void ISuccess()
-    {
-    }
-
-    public void IPause()
-    {
-    }
-
-    public void IUnPause()
-    {
-    }
-
-    public void IGameOver()
-    {
-    }
-
     /// <summary>A continue hangs it up again where it started, still and unturned.</summary>
     public void IOnRespawn()
     {

@@ -40,26 +40,6 @@ public sealed class SimpleChasePlayer : Component, IListener
 
     public AudioSource? Engine => EngineAudio;
 
-    public void IPlay()
-    {
-    }
-
-    public void ISuccess()
-    {
-    }
-
-    public void IPause()
-    {
-    }
-
-    public void IUnPause()
-    {
-    }
-
-    public void IGameOver()
-    {
-    }
-
     /// <summary>A continue: back where it started, hidden, its roar started again from silence.</summary>
     public void IOnRespawn()
     {
@@ -72,14 +52,6 @@ public sealed class SimpleChasePlayer : Component, IListener
         }
 
         Entity.SetActive(false);
-    }
-
-    public void IOnStopMovingOn()
-    {
-    }
-
-    public void IOnStopMovingOff()
-    {
     }
 
     /// <summary>Runs when it wakes (the first time the level shows it): where it started, and its silent roar.</summary>

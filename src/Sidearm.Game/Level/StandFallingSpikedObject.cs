@@ -85,26 +85,6 @@ public sealed class StandFallingSpikedObject : RaycastController, IListener
         }
     }
 
-    public void IPlay()
-    {
-    }
-
-    public void ISuccess()
-    {
-    }
-
-    public void IPause()
-    {
-    }
-
-    public void IUnPause()
-    {
-    }
-
-    public void IGameOver()
-    {
-    }
-
     /// <summary>A continue puts it back where it hung, whatever it was doing.</summary>
     public void IOnRespawn() => RespawnPos();
 

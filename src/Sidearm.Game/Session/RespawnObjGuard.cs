@@ -16,26 +16,6 @@ public sealed class RespawnObjGuard : Component, IListener
     /// <summary>The inactive copy that takes this entity's place at the next continue.</summary>
     public Entity? Spare => _cloneOwner;
 
-    public void IPlay()
-    {
-    }
-
-    public void ISuccess()
-    {
-    }
-
-    public void IPause()
-    {
-    }
-
-    public void IUnPause()
-    {
-    }
-
-    public void IGameOver()
-    {
-    }
-
     /// <summary>A continue: the spare takes this entity's place, and this one goes.</summary>
     public void IOnRespawn()
     {
@@ -47,14 +27,6 @@ public sealed class RespawnObjGuard : Component, IListener
         _cloneOwner!.SetActive(true);
         _cloneOwner = null;
         Destroy(Entity);
-    }
-
-    public void IOnStopMovingOn()
-    {
-    }
-
-    public void IOnStopMovingOff()
-    {
     }
 
     /// <summary>

@@ -25,18 +25,6 @@ public sealed class SetActiveObjInRange : Component, IListener
     /// <summary>Play begins: the first check at once, then one every <see cref="CheckRate"/> seconds.</summary>
     public void IPlay() => StartChecking();
 
-    public void ISuccess()
-    {
-    }
-
-    public void IPause()
-    {
-    }
-
-    public void IUnPause()
-    {
-    }
-
     /// <summary>The run is over: the checks stop.</summary>
     public void IGameOver() => CancelInvoke();
 
@@ -50,14 +38,6 @@ public sealed class SetActiveObjInRange : Component, IListener
         {
             StartChecking();
         }
-    }
-
-    public void IOnStopMovingOn()
-    {
-    }
-
-    public void IOnStopMovingOff()
-    {
     }
 
     /// <summary>Runs before the first frame: an empty list takes every active entity below this one.</summary>

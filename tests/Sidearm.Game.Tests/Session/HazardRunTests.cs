@@ -36,6 +36,9 @@ public sealed class HazardRunTests : GameTestBase
         Assert.StartsWith("spikes", seen["chase.png"]);
         Assert.DoesNotContain("wall none", seen["chase.png"]);
         Assert.Equal((1, 1), (GlobalValue.Attempt, GlobalValue.SaveLives));
+
+        // Every trap on the way set only animation names its controller has, and nothing failed.
+        Assert.Empty(LogSink.Entries.Where(e => e.Level == LogLevel.Error || (e.Level == LogLevel.Warning && e.Message.Contains(" has no ", StringComparison.Ordinal))).Select(e => e.Message));
     }
 
     /// <summary>The guarded stretch's stalactites (by their hanging place) and crate, and the fire wall's place once it is out.</summary>
