@@ -127,9 +127,14 @@ public sealed class LevelChecker
                     continue;
                 }
 
-                if (applier.Pending.Count > pending && applier.Pending[^1].ObjectId is int id && id != 0 && !ids.Contains(id))
+                // A list or a class value may name several objects.
+                for (int i = pending; i < applier.Pending.Count; i++)
                 {
-                    problems.Add(new LevelProblem(map.File, owner, p.Name, "refers to object id " + id + ", which the map does not have"));
+                    PendingReference r = applier.Pending[i];
+                    if (r.ObjectId != 0 && !ids.Contains(r.ObjectId))
+                    {
+                        problems.Add(new LevelProblem(map.File, owner, p.Name, PropertyApplier.InMember(r.Member, "refers to object id " + r.ObjectId + ", which the map does not have")));
+                    }
                 }
             }
         }

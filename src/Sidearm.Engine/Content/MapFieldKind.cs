@@ -15,4 +15,16 @@ public enum MapFieldKind
 
     /// <summary>A pair of numbers, x and y: in Tiled a value of the project's class "Vector2".</summary>
     Vector,
+
+    /// <summary>A template, by the path it is registered under (a Tiled string such as "Coin"); empty for none.</summary>
+    Template,
+
+    /// <summary>
+    /// A list (an array) of object references or of templates: in Tiled a value of the project's
+    /// class "ObjectList" or "TemplateList", whose members "1" to "9" are the entries in order.
+    /// </summary>
+    List,
+
+    /// <summary>A plain data class marked <see cref="MapValueAttribute"/>: in Tiled a value of the project's class of that name.</summary>
+    Value,
 }

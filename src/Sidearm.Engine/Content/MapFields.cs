@@ -10,6 +10,18 @@ namespace Sidearm.Engine.Content;
 /// </summary>
 public static class MapFields
 {
+    /// <summary>The name of the list class whose entries are object references.</summary>
+    public const string ObjectList = "ObjectList";
+
+    /// <summary>The name of the list class whose entries are templates, by path.</summary>
+    public const string TemplateList = "TemplateList";
+
+    /// <summary>
+    /// How many entries a list takes: its members are "1" to "9". Tiled shows a class's members by
+    /// name, so single digits keep them in order.
+    /// </summary>
+    public const int ListLength = 9;
+
     private static readonly ConcurrentDictionary<(Type, string), MemberInfo?> Members = new();
 
     /// <summary>The member of <paramref name="type"/> a property called <paramref name="name"/> writes to, or null.</summary>
@@ -57,13 +69,37 @@ public static class MapFields
             return MapFieldKind.Enum;
         }
 
-        return type == typeof(Entity) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type) ? MapFieldKind.Object : null;
+        if (type == typeof(EntityTemplate))
+        {
+            return MapFieldKind.Template;
+        }
+
+        if (type.IsArray && type.GetArrayRank() == 1 && ListClass(type.GetElementType()!) != null)
+        {
+            return MapFieldKind.List;
+        }
+
+        if (type.IsClass && type.IsDefined(typeof(MapValueAttribute), false) && type.GetConstructor(Type.EmptyTypes) != null)
+        {
+            return MapFieldKind.Value;
+        }
+
+        return IsReference(type) ? MapFieldKind.Object : null;
     }
 
     /// <summary>
-    /// The public fields of a component type that a map property can set, in declaration order,
-    /// base class fields last. These are the component's tuning; settable properties (an engine
-    /// component's state, such as <c>Enabled</c>) are left out, though a map may still set them.
+    /// The project's list class for entries of <paramref name="element"/>: <see cref="ObjectList"/>
+    /// for object references, <see cref="TemplateList"/> for templates; null when a map cannot give
+    /// a list of them.
+    /// </summary>
+    public static string? ListClass(Type element)
+        => element == typeof(EntityTemplate) ? TemplateList : IsReference(element) ? ObjectList : null;
+
+    /// <summary>
+    /// The public fields of a component type (or of a <see cref="MapValueAttribute"/> class) that a
+    /// map property can set, in declaration order, base class fields last. These are the
+    /// component's tuning; settable properties (an engine component's state, such as
+    /// <c>Enabled</c>) are left out, though a map may still set them.
     /// </summary>
     public static IEnumerable<FieldInfo> Fields(Type componentType)
     {
@@ -78,6 +114,8 @@ public static class MapFields
             }
         }
     }
+
+    private static bool IsReference(Type type) => type == typeof(Entity) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type);
 
     private static MemberInfo? Lookup(Type type, string name)
     {

@@ -8,9 +8,10 @@ namespace Sidearm.Engine.Content;
 /// <summary>
 /// Writes a Tiled project (Tiled 1.9 or newer) whose custom types are the map classes: one class
 /// per template declared for maps, whose members are the public fields its components let a map set,
-/// with their kinds and the template's own values as defaults; the enums those fields use; and
-/// the two tile layer roles. A designer then picks a class from Tiled's list and sees every
-/// property it takes, so neither can be misspelt.
+/// with their kinds and the template's own values as defaults; the enums and the property classes
+/// (pairs of numbers, lists, value classes) those fields use; and the two tile layer roles. A
+/// designer then picks a class from Tiled's list and sees every property it takes, so neither can
+/// be misspelt.
 /// </summary>
 public static class TiledProject
 {
@@ -24,16 +25,17 @@ public static class TiledProject
     public static string Build(IEnumerable<EntityTemplate> templates, IReadOnlyList<string> folders)
     {
         var classes = new List<ClassType>();
-        var enums = new SortedDictionary<string, Type>(StringComparer.Ordinal);
+        var uses = new Uses();
         foreach (EntityTemplate t in templates)
         {
             if (t.MapUse != MapClassUse.None)
             {
-                classes.Add(new ClassType(t.Path, t.MapUse == MapClassUse.Map ? "map" : "object", Members(t, enums)));
+                classes.Add(new ClassType(t.Path, t.MapUse == MapClassUse.Map ? "map" : "object", Members(t, uses)));
             }
         }
 
-        if (classes.Exists(c => c.Members.Exists(m => m.Kind == MapFieldKind.Vector)))
+        // The property classes the members' values are made of, each declared once.
+        if (uses.Vector)
         {
             classes.Add(new ClassType(VectorClass, "property", new List<Member>
             {
@@ -42,14 +44,24 @@ public static class TiledProject
             }));
         }
 
+        foreach (KeyValuePair<string, Type> list in uses.Lists)
+        {
+            classes.Add(new ClassType(list.Key, "property", ListMembers(list.Value)));
+        }
+
+        foreach (KeyValuePair<string, Type> value in uses.Values.ToList())
+        {
+            classes.Add(new ClassType(value.Key, "property", ValueMembers(value.Value, Activator.CreateInstance(value.Value)!, uses)));
+        }
+
         classes.Add(new ClassType(LevelBuilder.GroundLayer, "layer", new List<Member>()));
         classes.Add(new ClassType(LevelBuilder.PlatformLayer, "layer", new List<Member>()));
         classes.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
-        return Write(classes, enums, folders);
+        return Write(classes, uses.Enums, folders);
     }
 
-    /// <summary>The name a C# enum has in the project: nested types keep their outer type's name ("ItemType.Type").</summary>
-    public static string EnumName(Type type) => type.DeclaringType != null ? EnumName(type.DeclaringType) + "." + type.Name : type.Name;
+    /// <summary>The name a C# enum or value class has in the project: nested types keep their outer type's name ("ItemType.Type").</summary>
+    public static string TypeName(Type type) => type.DeclaringType != null ? TypeName(type.DeclaringType) + "." + type.Name : type.Name;
 
     /// <summary>
     /// The members of a template's root as the loader finds them: a plain name reaches the first
@@ -57,7 +69,7 @@ public static class TiledProject
     /// "Component.field" (which the loader reads as that component's field). The template is built in a batch that never wakes, so building it has no
     /// effect on the game.
     /// </summary>
-    private static List<Member> Members(EntityTemplate template, SortedDictionary<string, Type> enums)
+    private static List<Member> Members(EntityTemplate template, Uses uses)
     {
         var members = new List<Member>();
         var taken = new HashSet<string>(StringComparer.Ordinal);
@@ -78,14 +90,7 @@ public static class TiledProject
                         continue;
                     }
 
-                    Type type = Nullable.GetUnderlyingType(m.FieldType) ?? m.FieldType;
-                    MapFieldKind kind = MapFields.Kind(type)!.Value;
-                    if (kind == MapFieldKind.Enum)
-                    {
-                        enums[EnumName(type)] = type;
-                    }
-
-                    members.Add(new Member(name, kind, type, m.GetValue(c)));
+                    members.Add(Declare(name, m.FieldType, m.GetValue(c), uses));
                 }
             }
         }
@@ -100,6 +105,57 @@ public static class TiledProject
         }
 
         members.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
+        return members;
+    }
+
+    /// <summary>A member of a field's type and value, noting the enums and property classes it needs.</summary>
+    private static Member Declare(string name, Type fieldType, object? value, Uses uses)
+    {
+        Type type = Nullable.GetUnderlyingType(fieldType) ?? fieldType;
+        MapFieldKind kind = MapFields.Kind(type)!.Value;
+        switch (kind)
+        {
+            case MapFieldKind.Enum:
+                uses.Enums[TypeName(type)] = type;
+                break;
+            case MapFieldKind.Vector:
+                uses.Vector = true;
+                break;
+            case MapFieldKind.List:
+                uses.Lists[MapFields.ListClass(type.GetElementType()!)!] = type.GetElementType()!;
+                break;
+            case MapFieldKind.Value:
+                uses.Values[TypeName(type)] = type;
+                object current = value ?? Activator.CreateInstance(type)!;
+                return new Member(name, kind, type, current, ValueMembers(type, current, uses));
+        }
+
+        return new Member(name, kind, type, value);
+    }
+
+    /// <summary>A value class's members with their values in <paramref name="value"/>, by name.</summary>
+    private static List<Member> ValueMembers(Type type, object value, Uses uses)
+    {
+        var members = new List<Member>();
+        foreach (FieldInfo f in MapFields.Fields(type))
+        {
+            members.Add(Declare(f.Name, f.FieldType, f.GetValue(value), uses));
+        }
+
+        members.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
+        return members;
+    }
+
+    /// <summary>A list class: its entries "1" to the list length, each empty by default.</summary>
+    private static List<Member> ListMembers(Type element)
+    {
+        MapFieldKind kind = element == typeof(EntityTemplate) ? MapFieldKind.Template : MapFieldKind.Object;
+        var members = new List<Member>();
+        for (int i = 1; i <= MapFields.ListLength; i++)
+        {
+            members.Add(new Member(i.ToString(System.Globalization.CultureInfo.InvariantCulture), kind, element, null));
+        }
+
         return members;
     }
 
@@ -154,13 +210,16 @@ public static class TiledProject
         {
             w.WriteStartObject();
             w.WriteString("name", m.Name);
-            if (m.Kind == MapFieldKind.Enum)
+            string? propertyType = m.Kind switch
             {
-                w.WriteString("propertyType", EnumName(m.Type));
-            }
-            else if (m.Kind == MapFieldKind.Vector)
+                MapFieldKind.Enum or MapFieldKind.Value => TypeName(m.Type),
+                MapFieldKind.Vector => VectorClass,
+                MapFieldKind.List => MapFields.ListClass(m.Type.GetElementType()!),
+                _ => null,
+            };
+            if (propertyType != null)
             {
-                w.WriteString("propertyType", VectorClass);
+                w.WriteString("propertyType", propertyType);
             }
 
             w.WriteString("type", TiledType(m.Kind));
@@ -203,7 +262,7 @@ public static class TiledProject
         MapFieldKind.Float => "float",
         MapFieldKind.Color => "color",
         MapFieldKind.Object => "object",
-        MapFieldKind.Vector => "class",
+        MapFieldKind.Vector or MapFieldKind.List or MapFieldKind.Value => "class",
         _ => "string",
     };
 
@@ -240,10 +299,48 @@ public static class TiledProject
                 WriteNumber(w, pair.Y);
                 w.WriteEndObject();
                 break;
+            case MapFieldKind.Template:
+                w.WriteStringValue(v is EntityTemplate t ? t.Path : string.Empty);
+                break;
+            case MapFieldKind.List:
+                WriteList(w, v as Array);
+                break;
+            case MapFieldKind.Value:
+                w.WriteStartObject();
+                foreach (Member member in m.Members!)
+                {
+                    w.WritePropertyName(member.Name);
+                    WriteValue(w, member);
+                }
+
+                w.WriteEndObject();
+                break;
             default:
                 w.WriteStringValue(v as string ?? string.Empty);
                 break;
         }
+    }
+
+    /// <summary>
+    /// A list's entries by number, left out where empty; an object reference is map data, so a
+    /// template's list of objects is written empty.
+    /// </summary>
+    private static void WriteList(Utf8JsonWriter w, Array? list)
+    {
+        w.WriteStartObject();
+        int n = 0;
+        if (list != null)
+        {
+            foreach (object? entry in list)
+            {
+                if (entry is EntityTemplate t && n < MapFields.ListLength)
+                {
+                    w.WriteString((++n).ToString(System.Globalization.CultureInfo.InvariantCulture), t.Path);
+                }
+            }
+        }
+
+        w.WriteEndObject();
     }
 
     /// <summary>Floats as their shortest decimal text (0.1, not 0.100000001490116), so defaults read as written in code.</summary>
@@ -281,5 +378,18 @@ public static class TiledProject
 
     private sealed record ClassType(string Name, string UseAs, List<Member> Members);
 
-    private sealed record Member(string Name, MapFieldKind Kind, Type Type, object? Default);
+    /// <summary>A member of a class; a value class's member also has the members of its value.</summary>
+    private sealed record Member(string Name, MapFieldKind Kind, Type Type, object? Default, List<Member>? Members = null);
+
+    /// <summary>What the members declared so far need besides their classes: enums and property classes, by name.</summary>
+    private sealed class Uses
+    {
+        public bool Vector { get; set; }
+
+        public SortedDictionary<string, Type> Enums { get; } = new(StringComparer.Ordinal);
+
+        public SortedDictionary<string, Type> Lists { get; } = new(StringComparer.Ordinal);
+
+        public SortedDictionary<string, Type> Values { get; } = new(StringComparer.Ordinal);
+    }
 }

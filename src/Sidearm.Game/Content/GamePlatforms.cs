@@ -11,8 +11,8 @@ namespace Sidearm.Game;
 /// <summary>
 /// The moving-platform templates level maps place by class name: travelling platforms in two
 /// sizes (their path the polyline they are drawn as, or a "PlatformPath"), the older plain
-/// platform, the lever that starts and stops one, and the pulley pair with its platforms and
-/// limits.
+/// platform, the lever that starts and stops one, the pulley pair with its platforms and limits,
+/// and the platforms that appear in turn with the row that shows them.
 /// </summary>
 public static class GamePlatforms
 {
@@ -24,9 +24,15 @@ public static class GamePlatforms
     public const string Pulley = "Pulley";
     public const string PulleyPlatform = "PulleyPlatform";
     public const string PulleyLimit = "PulleyLimit";
+    public const string PhasePlatform = "PhasePlatform";
+    public const string PhasePlatforms = "PhasePlatforms";
 
     public const string PlatformStopSound = "platform_stop";
     public const string LeverSound = "lever";
+    public const string PhaseSound = "phase";
+
+    /// <summary>How far off the player still hears a row of phase platforms change.</summary>
+    public const float PhaseHearDistance = 9f;
 
     /// <summary>A travelling platform's deck is half a tile deep.</summary>
     public const float DeckHeight = 0.5f;
@@ -86,6 +92,31 @@ public static class GamePlatforms
             sensor.offset = new Vector2(0f, (DeckHeight / 2f) + 0.3f);
             return e;
         }).ForMaps();
+        Templates.Register(PhasePlatform, () =>
+        {
+            Entity e = Deck(atlas, PhasePlatform, "platform/phase/0", 2f);
+            var controller = new AnimatorController(PhasePlatform);
+            controller.AddState("pulse", GameArt.Clip(atlas, "platform/phase", "pulse", 4f));
+            e.AddComponent<Animator>().Controller = controller;
+            return e;
+        }).ForMaps();
+        Templates.Register(PhasePlatforms, () => PhaseRow(clips)).ForMaps();
+    }
+
+    /// <summary>
+    /// What shows a row of phase platforms in turn (the map lists them in <c>platformers</c>),
+    /// chiming at each change for a player near it.
+    /// </summary>
+    private static Entity PhaseRow(SoundLibrary clips)
+    {
+        var e = new Entity(PhasePlatforms);
+        var source = e.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        e.AddComponent<HearWhenPlayerNear>().hearDistance = PhaseHearDistance;
+        var row = e.AddComponent<ShowHidePlatformer>();
+        row.ASource = source;
+        row.sound = clips.Get(PhaseSound);
+        return e;
     }
 
     /// <summary>A travelling platform: a one-way deck on the platform layer that carries what rides it.</summary>

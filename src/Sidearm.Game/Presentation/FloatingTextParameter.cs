@@ -1,9 +1,11 @@
 using System.Numerics;
 using Sidearm.Engine;
+using Sidearm.Engine.Content;
 
 namespace Sidearm.Game;
 
-/// <summary>What a floating text says, where over its owner it floats, and in what colour.</summary>
+/// <summary>What a floating text says, where over its owner it floats, and in what colour; a map sets it member by member.</summary>
+[MapValue]
 public sealed class FloatingTextParameter
 {
     public string message = "MESSAGE";

@@ -110,6 +110,25 @@ public sealed class LevelMoverTests : GameTestBase
         Assert.Equal(new[] { "1001", "1100", "0110", "0011", "1001" }, shown);
     }
 
+    [Fact]
+    public void A_phase_row_chimes_at_each_change_only_for_a_player_near_it()
+    {
+        Game.Player p = PlatformFixture.StartPlayer();
+        Entity[] platforms = { PlatformFixture.Place(GamePlatforms.PhasePlatform, new Vector3(2f, 3f, 0f)), PlatformFixture.Place(GamePlatforms.PhasePlatform, new Vector3(5f, 3f, 0f)), PlatformFixture.Place(GamePlatforms.PhasePlatform, new Vector3(8f, 3f, 0f)) };
+        Entity row = PlatformFixture.Place(GamePlatforms.PhasePlatforms, new Vector3(5f, 4f, 0f));
+        row.GetComponent<ShowHidePlatformer>()!.platformers = platforms;
+        PlatformFixture.Stand(p, new Vector3(5f + GamePlatforms.PhaseHearDistance + 3f, 0f, 0f));
+        RunSeconds(2.5f);
+        List<float> far = AudioRecorder.Plays(GamePlatforms.PhaseSound).Select(e => e.Volume).ToList();
+
+        PlatformFixture.Stand(p, new Vector3(4f, 0f, 0f));
+        RunSeconds(2.5f);
+        List<float> all = AudioRecorder.Plays(GamePlatforms.PhaseSound).Select(e => e.Volume).ToList();
+
+        Assert.True(far.Count >= 2 && far.All(v => v == 0f), "far away: " + string.Join(", ", far));
+        Assert.True(all.Count >= far.Count + 2 && all.Skip(far.Count).All(v => v > 0f), "near: " + string.Join(", ", all.Skip(far.Count)));
+    }
+
     [Theory]
     [InlineData(1f, 0f, -1f)]
     [InlineData(0f, 1f, -1f)]

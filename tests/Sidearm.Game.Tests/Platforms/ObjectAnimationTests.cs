@@ -15,6 +15,7 @@ public sealed class ObjectAnimationTests : GameTestBase
         { GameObjects.TreasureBlock, new[] { Block.HitTrigger } },
         { GamePlatforms.PlatformLever, new[] { PlatformControllerSwitcher.OpenParameter } },
         { GameObjects.Teleporter, Array.Empty<string>() },
+        { GamePlatforms.PhasePlatform, Array.Empty<string>() },
     };
 
     [Theory]

@@ -6,7 +6,8 @@ namespace Sidearm.Game.Tests.Platforms;
 
 /// <summary>
 /// A small map with every platform and object class, as a designer draws them in Tiled: paths as
-/// polylines, the parts of a switch, a pulley and a pair of teleporters joined by object properties.
+/// polylines, the parts of a switch, a pulley and a pair of teleporters joined by object properties,
+/// a row of phase platforms listed by number, a block's treasure and a gate's message set from the map.
 /// </summary>
 public sealed class ObjectMapTests : GameTestBase
 {
@@ -84,6 +85,27 @@ public sealed class ObjectMapTests : GameTestBase
         Assert.Equal(2, pads.Length);
         Assert.Same(pads[1].Transform, pads[0].position2);
         Assert.Same(pads[0].Transform, pads[1].position2);
+
+        // Lists: the phase row's platforms in the order the map numbers them, and only two of them out.
+        ShowHidePlatformer row = One<ShowHidePlatformer>();
+        Assert.Equal(new[] { 26, 27, 28 }, row.platformers.Select(e => e.GetComponent<LevelObject>()!.Id));
+        Assert.Equal(0.5f, row.showTime);
+        Assert.Equal(2, row.platformers.Count(e => e.ActiveSelf));
+
+        // A block's treasure: the template's coin first, the heart the map adds second; the chest's
+        // second drop, which the map empties, is left out.
+        Assert.Equal(new[] { GamePickups.Coin, GamePickups.Heart }, One<Block>(b => b.blockTyle == Block.BlockTyle.Rocky).Treasure.Select(t => t.Path));
+        EnemySpawnItem drops = One<BrokenTreasure>().GetComponent<EnemySpawnItem>()!;
+        Assert.Equal(new[] { GamePickups.Dart }, drops.forceSpawnRandomItem.Select(t => t!.Path));
+        Assert.Equal(new[] { GamePickups.Coin }, drops.randomChanceItem.Select(t => t!.Path));
+
+        // The gate's lock message: the text and height the map gives, the template's side offset
+        // and colour; its unlock message as the template has it, and the template itself untouched.
+        TheGate gate = One<TheGate>();
+        Assert.Equal(("LOCKED TIGHT", new Vector2(0f, 2f), ScreenWidgets.Gold), (gate.lockMessage.message, gate.lockMessage.localTextOffset, gate.lockMessage.textColor));
+        Assert.Equal(GameTexts.Get(GameTexts.GateUnlocked), gate.unlockMessage.message);
+        TheGate fresh = Templates.Instantiate(Templates.Load(GameObjects.Gate)!).GetComponent<TheGate>()!;
+        Assert.Equal(GameTexts.Get(GameTexts.GateLocked), fresh.lockMessage.message);
 
         Assert.Equal(Bridge.RespawnType.AfterTime, One<Bridge>().respawnType);
         Assert.Equal(new Vector2(3f, 0.3f), One<Bridge>().GetComponent<Sidearm.Engine.Physics.BoxCollider2D>()!.Size);
