@@ -38,6 +38,7 @@ public sealed class LevelCheckerTests : EngineTestBase
         FixtureEdits.Object(map, "Limits")["type"] = "fx/spark";
         FixtureEdits.Object(map, "Pit")["id"] = 1;
         FixtureEdits.Property(map, "playerNoLimitLife")["value"] = "yes";
+        FixtureEdits.Object(map, "Lever")["properties"]!.AsArray().Add(new JsonObject { ["name"] = "gates", ["type"] = "class", ["value"] = new JsonObject { ["1"] = 8, ["2"] = 43, ["3"] = 44 } });
 
         List<LevelProblem> problems = new LevelChecker(FixtureTemplates.InMemory(map.ToJsonString())).Check("levels/fixture.tmj", out _);
 
@@ -50,6 +51,8 @@ public sealed class LevelCheckerTests : EngineTestBase
             ("object 'Bonus' (Coin, id 6)", "amunt", "no component of 'Coin' has a public field of that name"),
             ("object 'Bonus' (Coin, id 6)", "kind", "\"Platinum\" is not a CoinKind"),
             ("object 'Lever' (Lever, id 7)", "target", "refers to object id 42, which the map does not have"),
+            ("object 'Lever' (Lever, id 7)", "gates", "member 2: refers to object id 43, which the map does not have"),
+            ("object 'Lever' (Lever, id 7)", "gates", "member 3: refers to object id 44, which the map does not have"),
             ("object 'Gate' (Portcullis, id 8)", null, "unknown class 'Portcullis': no template has that name"),
         };
         Assert.Equal(expected.Length, problems.Count);

@@ -27,6 +27,17 @@ public sealed class LevelErrorTests : EngineTestBase
     [InlineData("number into vector", "levels/fixture.tmj", "object 'Lever'", "reach", "wrong value type")]
     [InlineData("vector member not a number", "levels/fixture.tmj", "object 'Lever'", "reach", "y must be a number")]
     [InlineData("vector member unknown", "levels/fixture.tmj", "object 'Lever'", "reach", "only x and y, not \"z\"")]
+    [InlineData("number into list", "levels/fixture.tmj", "object 'Lever'", "gates", "wrong value type")]
+    [InlineData("list member not numbered", "levels/fixture.tmj", "object 'Lever'", "gates", "members are 1 to 9, not \"x\"")]
+    [InlineData("list member past nine", "levels/fixture.tmj", "object 'Lever'", "gates", "members are 1 to 9, not \"10\"")]
+    [InlineData("list entry dangling", "levels/fixture.tmj", "object 'Lever'", "gates", "member 2: refers to object id 42")]
+    [InlineData("list entry without the component", "levels/fixture.tmj", "object 'Lever'", "gates", "member 1: object id 1 ('Start') has no GateProbe")]
+    [InlineData("unknown template", "levels/fixture.tmj", "object 'Lever'", "spark", "no template is named \"Sparkle\"")]
+    [InlineData("unknown template in a list", "levels/fixture.tmj", "object 'Lever'", "sparks", "member 1: no template is named \"Sparkle\"")]
+    [InlineData("value member unknown", "levels/fixture.tmj", "object 'Lever'", "sign", "a SignProbe has no member \"colur\"")]
+    [InlineData("value member of the wrong type", "levels/fixture.tmj", "object 'Lever'", "sign", "member text: wrong value type")]
+    [InlineData("value member's pair not a number", "levels/fixture.tmj", "object 'Lever'", "sign", "member offset: y must be a number")]
+    [InlineData("value member dangling", "levels/fixture.tmj", "object 'Lever'", "sign", "member anchor: refers to object id 42")]
     [InlineData("missing tileset", "levels/fixture.tmj", "tileset", null, "\"../tilesets/nope.tsj\" is missing")]
     [InlineData("xml tileset", "levels/fixture.tmj", "tileset", null, ".tsx")]
     [InlineData("path escapes assets", "levels/fixture.tmj", null, null, "outside assets/")]
@@ -104,6 +115,17 @@ public sealed class LevelErrorTests : EngineTestBase
             case "number into vector": Add(lever, "reach", "float", 2.5); break;
             case "vector member not a number": Add(lever, "reach", "class", new JsonObject { ["x"] = 1, ["y"] = "up" }); break;
             case "vector member unknown": Add(lever, "reach", "class", new JsonObject { ["z"] = 1 }); break;
+            case "number into list": Add(lever, "gates", "int", 3); break;
+            case "list member not numbered": Add(lever, "gates", "class", new JsonObject { ["x"] = 8 }); break;
+            case "list member past nine": Add(lever, "gates", "class", new JsonObject { ["10"] = 8 }); break;
+            case "list entry dangling": Add(lever, "gates", "class", new JsonObject { ["1"] = 8, ["2"] = 42 }); break;
+            case "list entry without the component": Add(lever, "gates", "class", new JsonObject { ["1"] = 1 }); break;
+            case "unknown template": Add(lever, "spark", "string", "Sparkle"); break;
+            case "unknown template in a list": Add(lever, "sparks", "class", new JsonObject { ["1"] = "Sparkle" }); break;
+            case "value member unknown": Add(lever, "sign", "class", new JsonObject { ["colur"] = "#ff000000" }); break;
+            case "value member of the wrong type": Add(lever, "sign", "class", new JsonObject { ["text"] = 5 }); break;
+            case "value member's pair not a number": Add(lever, "sign", "class", new JsonObject { ["offset"] = new JsonObject { ["y"] = "up" } }); break;
+            case "value member dangling": Add(lever, "sign", "class", new JsonObject { ["anchor"] = 42 }); break;
             case "missing tileset": tilesetRef["source"] = "../tilesets/nope.tsj"; break;
             case "xml tileset": tilesetRef["source"] = "../tilesets/world1.tsx"; break;
             case "path escapes assets": tilesetRef["source"] = "../../secrets/world1.tsj"; break;
