@@ -195,9 +195,12 @@ public sealed partial class Player
 
         HandleAnimation();
 
+        // Out of play (carried by a teleporter, held by the level) the player takes no input, so
+        // it comes to rest where it is instead of walking on.
         ControllerInput? bridge = ControllerInput.Instance;
-        input.X = (bridge?.Horizontak ?? 0f) + EngineInput.GetAxis("Horizontal");
-        input.Y = (bridge?.Vertical ?? 0f) + EngineInput.GetAxis("Vertical");
+        input = isPlaying
+            ? new Vector2((bridge?.Horizontak ?? 0f) + EngineInput.GetAxis("Horizontal"), (bridge?.Vertical ?? 0f) + EngineInput.GetAxis("Vertical"))
+            : Vector2.Zero;
 
         // A hurt push or a dash carries the player without turning it; the input takes over when it ends.
         bool steering = !IsKnockedBack && !isDashing;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sidearm.Engine;
+using Sidearm.Engine.Input;
 using Sidearm.Game.Tests.Level;
 using Sidearm.Game.Tests.Player;
 
@@ -39,6 +40,43 @@ public sealed class LevelMoverTests : GameTestBase
         PlatformFixture.Stand(p, new Vector3(8f, 0f, 0f));
         RunSeconds(2.2f);
         Assert.Equal(-6f, p.Transform.Position.X, 3);
+    }
+
+    /// <summary>Out of control means out of control: the held key neither carries it past the pad nor walks it off the far one.</summary>
+    [Fact]
+    public void A_player_running_into_a_teleporter_stops_there_and_waits_on_the_far_pad_until_the_teleport_ends()
+    {
+        PlatformFixture.RegisterTemplates();
+        Teleport? a = null;
+        Game.Player p = PlayerFixture.Start(map =>
+        {
+            a = Templates.Instantiate(Templates.Load(GameObjects.Teleporter)!, new Vector3(-2f, 0f, 0f), Quaternion.Identity, map.Transform).GetComponent<Teleport>();
+            Teleport b = Templates.Instantiate(Templates.Load(GameObjects.Teleporter)!, new Vector3(8f, 0f, 0f), Quaternion.Identity, map.Transform).GetComponent<Teleport>()!;
+            a!.position2 = b.Transform;
+            b.position2 = a.Transform;
+        });
+        PlatformFixture.Stand(p, new Vector3(-6f, 0f, 0f));
+        RunSeconds(0.2f);
+
+        var xs = new List<float>();
+        var playing = new List<bool>();
+        for (int frame = 0; frame < 240; frame++)
+        {
+            InputFeed.SetKey(Key.RightArrow, true);
+            Input.Update(Frame);
+            GameLoop.Step(Frame);
+            xs.Add(p.Transform.Position.X);
+            playing.Add(p.isPlaying);
+        }
+
+        InputFeed.SetKey(Key.RightArrow, false);
+        int sent = playing.IndexOf(false);
+        Assert.True(sent > 0, "the player never reached the pad");
+        Assert.InRange(xs[sent + 15], -2.8f, -1.2f);
+        Assert.InRange(xs[sent + 25], 7.95f, 8.05f);
+        Assert.InRange(xs[sent + 100], 7.95f, 8.05f);
+        Assert.False(playing[sent + 100]);
+        Assert.True(xs[^1] > 9f, "walks on once the teleport ends: " + xs[^1]);
     }
 
     [Fact]
