@@ -42,6 +42,14 @@ public abstract class Collider2D : Component
     // so a pooled bullet or effect that wakes again builds no new Aether objects. Stale when the
     // shape changed meanwhile.
     internal nkast.Aether.Physics2D.Dynamics.Body? ParkedBody;
+
+    // The fixtures this collider had on a rigidbody's Aether body before it left it, kept so that
+    // coming back onto the same body with the same shape makes nothing new.
+    internal Fixture[] KeptFixtures = [];
+    internal int KeptFixtureCount;
+    internal nkast.Aether.Physics2D.Dynamics.Body? KeptOn;
+    internal Affine2 KeptToBody;
+    internal bool KeptStale;
     internal int ParkedFixtureCount;
     internal bool ParkedStale;
 
@@ -149,6 +157,10 @@ public abstract class Collider2D : Component
         ParkedBody = null;
         ParkedFixtureCount = 0;
         ParkedStale = false;
+        KeptFixtures = [];
+        KeptFixtureCount = 0;
+        KeptOn = null;
+        KeptStale = false;
         Id = 0;
         Rigidbody = null;
         AetherBody = null;
@@ -175,6 +187,7 @@ public abstract class Collider2D : Component
         else
         {
             ParkedStale = true;
+            KeptStale = true;
         }
     }
 

@@ -124,7 +124,9 @@ internal sealed partial class PhysicsWorld
             return;
         }
 
-        RemoveFixtures(c);
+        // Off a rigidbody the fixtures are kept for a return to the same body; a collider's own
+        // static body goes with its fixtures.
+        RemoveFixtures(c, keep: !c.OwnsBody);
         if (c.OwnsBody)
         {
             if (body.World == Aether)
@@ -149,10 +151,17 @@ internal sealed partial class PhysicsWorld
         c.Rigidbody?.ApplyMass();
     }
 
-    private void RemoveFixtures(Collider2D c)
+    private void RemoveFixtures(Collider2D c, bool keep = false)
     {
         Trees.Remove(c);
+        DropKept(c);
         ABody? body = c.AetherBody;
+        keep &= body != null && c.FixtureCount > 0;
+        if (keep && c.KeptFixtures.Length < c.FixtureCount)
+        {
+            c.KeptFixtures = new Fixture[c.FixtureCount];
+        }
+
         for (int i = 0; i < c.FixtureCount; i++)
         {
             Fixture f = c.Fixtures[i];
@@ -161,16 +170,74 @@ internal sealed partial class PhysicsWorld
                 body.Remove(f);
             }
 
+            if (keep)
+            {
+                c.KeptFixtures[i] = f;
+            }
+
             c.Fixtures[i] = null!;
+        }
+
+        if (keep)
+        {
+            c.KeptFixtureCount = c.FixtureCount;
+            c.KeptOn = body;
+            c.KeptToBody = c.BakedToBody;
+            c.KeptStale = false;
         }
 
         c.FixtureCount = 0;
     }
 
+    private static void DropKept(Collider2D c)
+    {
+        for (int i = 0; i < c.KeptFixtureCount; i++)
+        {
+            c.KeptFixtures[i] = null!;
+        }
+
+        c.KeptFixtureCount = 0;
+        c.KeptOn = null;
+    }
+
+    /// <summary>Puts the fixtures kept from the collider's last stay on this same body back, when its shape and place on the body are unchanged.</summary>
+    private bool RestoreKept(Collider2D c, in Affine2 toBody)
+    {
+        ABody body = c.AetherBody!;
+        if (c.KeptFixtureCount == 0 || c.KeptOn != body || c.KeptStale || !toBody.ApproximatelyEquals(c.KeptToBody))
+        {
+            DropKept(c);
+            return false;
+        }
+
+        for (int i = 0; i < c.KeptFixtureCount; i++)
+        {
+            Fixture f = c.KeptFixtures[i];
+            c.KeptFixtures[i] = null!;
+            body.Add(f);
+            f.IsSensor = c.IsTrigger;
+            ApplyMaterial(c, f);
+            ApplyFilter(c, f);
+            c.Fixtures[i] = f;
+        }
+
+        c.FixtureCount = c.KeptFixtureCount;
+        c.KeptFixtureCount = 0;
+        c.KeptOn = null;
+        return true;
+    }
+
     private void BuildFixtures(Collider2D c, in Affine2 toBody)
     {
+        bool restored = RestoreKept(c, toBody);
         c.BakedToBody = toBody;
         c.ShapeDirty = false;
+        if (restored)
+        {
+            PlaceStandalone(c);
+            return;
+        }
+
         _shapes.Clear();
         c.BuildShapes(toBody, _shapes);
         if (c.Fixtures.Length < _shapes.Count)

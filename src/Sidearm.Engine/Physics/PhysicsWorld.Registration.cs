@@ -43,7 +43,33 @@ internal sealed partial class PhysicsWorld
         c.ListIndex = _colliders.Count;
         _colliders.Add(c);
         c.Transform.AddTracker();
+        JoinPendingBody(c);
         Attach(c, FindRigidbody(c, this));
+    }
+
+    /// <summary>
+    /// When the collider's nearest rigidbody is coming alive with it (its entity is active and its
+    /// own turn to join is still to come), the body joins first, so the collider goes straight onto
+    /// it instead of onto a static body of its own that would be dropped a moment later.
+    /// </summary>
+    private void JoinPendingBody(Collider2D c)
+    {
+        for (Transform? t = c.Transform; t != null; t = t.Parent)
+        {
+            List<Component> components = t.Entity.ComponentList;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Rigidbody2D rb)
+                {
+                    if (rb.RegisteredIn == null && rb.Enabled && !rb.Dying && !rb.IsDestroyed && rb.Entity.ActiveInHierarchy)
+                    {
+                        Register(rb);
+                    }
+
+                    return;
+                }
+            }
+        }
     }
 
     public void Unregister(Collider2D c)
@@ -83,7 +109,8 @@ internal sealed partial class PhysicsWorld
         _bodies.Add(rb);
         Affine2 world = Affine2.FromWorld(rb.Transform.LocalToWorld);
         float angle = world.BodyAngle();
-        ABody body = Aether.CreateBody(Rigidbody2D.ToAether(world.Translation), angle, Rigidbody2D.ToAether(rb.BodyType));
+        ABody body = TakeKeptBody(rb, world.Translation, angle)
+            ?? Aether.CreateBody(Rigidbody2D.ToAether(world.Translation), angle, Rigidbody2D.ToAether(rb.BodyType));
         rb.AetherBody = body;
         rb.ConfigureBody(body);
         rb.LastPosition = world.Translation;
@@ -122,11 +149,21 @@ internal sealed partial class PhysicsWorld
         SwapRemove(_bodies, rb.ListIndex, static (moved, index) => moved.ListIndex = index);
         rb.ListIndex = -1;
 
+        // Colliders staying in the world fall back to a body further up, or to static bodies; those
+        // going out of it with the body (their entity is being switched off too) only let go of it.
         _adopt.Clear();
         _adopt.AddRange(rb.Colliders);
         for (int i = 0; i < _adopt.Count; i++)
         {
-            Attach(_adopt[i], FindRigidbody(_adopt[i], this));
+            Collider2D c = _adopt[i];
+            if (c.Entity.ActiveInHierarchy)
+            {
+                Attach(c, FindRigidbody(c, this));
+            }
+            else
+            {
+                Detach(c);
+            }
         }
 
         _adopt.Clear();
@@ -137,9 +174,28 @@ internal sealed partial class PhysicsWorld
         if (body != null && body.World == Aether)
         {
             Aether.Remove(body);
+            rb.KeptBody = body;
         }
 
         rb.Transform.RemoveTracker();
+    }
+
+    /// <summary>The body of the rigidbody's last stay, back in the world at the given pose, when it is free to come back.</summary>
+    private ABody? TakeKeptBody(Rigidbody2D rb, System.Numerics.Vector2 position, float angle)
+    {
+        ABody? kept = rb.KeptBody;
+        rb.KeptBody = null;
+        if (kept == null || kept.World != null || kept.FixtureList.Count != 0)
+        {
+            return null;
+        }
+
+        kept.BodyType = Rigidbody2D.ToAether(rb.BodyType);
+        kept.ResetDynamics();
+        Aether.Add(kept);
+        nkast.Aether.Physics2D.Common.Vector2 at = Rigidbody2D.ToAether(position);
+        kept.SetTransformIgnoreContacts(ref at, angle);
+        return kept;
     }
 
     public void Register(SpringJoint2D joint)

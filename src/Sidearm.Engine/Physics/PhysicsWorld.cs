@@ -103,11 +103,17 @@ internal sealed partial class PhysicsWorld
             _joints[i].Refresh(this);
         }
 
+        bool continuous = false;
         for (int i = 0; i < _bodies.Count; i++)
         {
-            PrepareBody(_bodies[i], dt, gravity);
+            Rigidbody2D rb = _bodies[i];
+            PrepareBody(rb, dt, gravity);
+            continuous |= rb.CollisionDetection == CollisionDetectionMode2D.Continuous && rb.AetherBody!.BodyType == BodyType.Dynamic && rb.AetherBody.Awake;
         }
 
+        // Aether's continuous pass runs over every contact of a moving body, allocating as it
+        // goes; it is needed only while a body that asks for it is moving.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = continuous;
         Aether.Step(dt);
         for (int i = 0; i < _bodies.Count; i++)
         {

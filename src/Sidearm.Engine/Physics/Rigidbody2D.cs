@@ -20,10 +20,15 @@ public sealed partial class Rigidbody2D : Component
     private float _angularDrag = 0.05f;
     private bool _freezeRotation;
     private PhysicsMaterial2D? _material;
+    private CollisionDetectionMode2D _collisionDetection = CollisionDetectionMode2D.Continuous;
 
     // World bookkeeping, valid while registered; cleared on copies.
     internal PhysicsWorld? RegisteredIn;
     internal ABody? AetherBody;
+
+    // The Aether body of an earlier stay in the world, kept so that joining again (a pooled copy
+    // coming back) makes nothing new.
+    internal ABody? KeptBody;
     internal List<Collider2D> Colliders = new();
     internal int ListIndex = -1;
     internal int SyncedVersion;
@@ -33,6 +38,16 @@ public sealed partial class Rigidbody2D : Component
     internal bool HasMoveTarget;
     internal Vector2 MoveTarget;
     internal Vector2 VelocityBeforeMove;
+
+    /// <summary>
+    /// Continuous (the default) also checks the path between steps, so a fast body cannot pass
+    /// through a thin wall; a slow body may be discrete, which costs the world nothing while it rests.
+    /// </summary>
+    public CollisionDetectionMode2D CollisionDetection
+    {
+        get => _collisionDetection;
+        set => _collisionDetection = value;
+    }
 
     public RigidbodyType2D BodyType
     {
@@ -184,6 +199,7 @@ public sealed partial class Rigidbody2D : Component
     {
         RegisteredIn = null;
         AetherBody = null;
+        KeptBody = null;
         Colliders = new List<Collider2D>();
         ListIndex = -1;
         HasMoveTarget = false;

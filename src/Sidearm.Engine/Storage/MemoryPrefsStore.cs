@@ -8,6 +8,11 @@ public sealed class MemoryPrefsStore : IPrefsStore
 {
     // Values are boxed int, float or string, so the runtime type is the stored type.
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+
+    // Counts the game writes in play (darts, grenades, lives) are small; their boxes are made once,
+    // so such a write allocates nothing.
+    private const int SharedBoxes = 1024;
+    private static readonly object[] SmallInts = CreateSmallInts();
     private readonly object _gate = new();
 
     public MemoryPrefsStore()
@@ -25,7 +30,7 @@ public sealed class MemoryPrefsStore : IPrefsStore
     public int GetInt(string key, int defaultValue = 0)
         => TryGet(key, out object? value) && value is int i ? i : defaultValue;
 
-    public void SetInt(string key, int value) => Set(key, value);
+    public void SetInt(string key, int value) => Set(key, value is >= 0 and < SharedBoxes ? SmallInts[value] : value);
 
     public float GetFloat(string key, float defaultValue = 0f)
         => TryGet(key, out object? value) && value is float f ? f : defaultValue;
@@ -85,6 +90,17 @@ public sealed class MemoryPrefsStore : IPrefsStore
         {
             return _values.TryGetValue(key, out value);
         }
+    }
+
+    private static object[] CreateSmallInts()
+    {
+        var boxes = new object[SharedBoxes];
+        for (int i = 0; i < boxes.Length; i++)
+        {
+            boxes[i] = i;
+        }
+
+        return boxes;
     }
 
     private void Set(string key, object value)

@@ -107,6 +107,9 @@ public static class GameArsenal
         body.AngularDrag = 0.8f;
         body.Material = new PhysicsMaterial2D(0.6f, 0.35f);
 
+        // Never fast enough to pass a tile in a step, so it needs no check between steps.
+        body.CollisionDetection = CollisionDetectionMode2D.Discrete;
+
         var grenade = e.AddComponent<Grenade>();
         Fill(grenade, targets, 100, 2f);
         grenade.soundBounce = GameAudio.Library.Get(GameSounds.GrenadeBounce);

@@ -6,7 +6,8 @@ namespace Sidearm.Game;
 
 /// <summary>
 /// One full-screen shake on the main camera: it shifts the drawn view for its duration and then
-/// removes itself. Each request is its own shake, so requests that overlap add up.
+/// switches itself off, to serve a later request, so that shaking makes nothing new once a level
+/// has shaken a few times. Each request is its own shake, so requests that overlap add up.
 /// </summary>
 public sealed class CameraShake : Component
 {
@@ -16,6 +17,9 @@ public sealed class CameraShake : Component
     public float duration = 1f;
     public float speed = 15f;
     public float size = 2f;
+
+    // The camera's shakes, looked through for one at rest.
+    private static readonly List<CameraShake> Found = new();
 
     private Camera? target;
     private Vector2 applied;
@@ -34,7 +38,10 @@ public sealed class CameraShake : Component
             return null;
         }
 
-        var shake = main.Entity.AddComponent<CameraShake>();
+        CameraShake shake = Resting(main.Entity) ?? main.Entity.AddComponent<CameraShake>();
+        shake.Enabled = true;
+        shake.elapsed = 0f;
+        shake.applied = Vector2.Zero;
         shake.target = main;
         shake.duration = duration;
         shake.speed = speed;
@@ -52,7 +59,7 @@ public sealed class CameraShake : Component
         if (elapsed >= duration)
         {
             Apply(Vector2.Zero);
-            Destroy(this);
+            Enabled = false;
             return;
         }
 
@@ -62,7 +69,24 @@ public sealed class CameraShake : Component
         Apply(new Vector2(MathF.Sin(a) * amplitude, MathF.Cos(a * 1.3f) * amplitude));
     }
 
-    /// <summary>Runs when the shake is removed or its camera goes: its part of the offset goes too.</summary>
+    /// <summary>A shake of <paramref name="camera"/> that has ended and waits to be used again.</summary>
+    private static CameraShake? Resting(Entity camera)
+    {
+        camera.GetComponents(Found);
+        CameraShake? resting = null;
+        for (int i = 0; i < Found.Count && resting == null; i++)
+        {
+            if (!Found[i].Enabled)
+            {
+                resting = Found[i];
+            }
+        }
+
+        Found.Clear();
+        return resting;
+    }
+
+    /// <summary>Runs when the shake ends or its camera goes: its part of the offset goes too.</summary>
     protected override void OnDisable() => Apply(Vector2.Zero);
 
     private void Apply(Vector2 offset)

@@ -22,12 +22,21 @@ public sealed class CameraShakeTests : GameTestBase
         }
 
         Assert.InRange(largest, 0.05f, 2f * 2f * CameraShake.UnitsPerSize * 1.5f);
-        Assert.Equal(2, rig.Camera.Entity.GetComponents<CameraShake>().Length);
+        Assert.Equal(2, Running(rig).Length);
 
         GameLoop.RunSeconds(0.1f);
-        Assert.Empty(rig.Camera.Entity.GetComponents<CameraShake>());
+        Assert.Empty(Running(rig));
         Near(Vector2.Zero, rig.Camera.ViewOffset);
+
+        // A later request takes an ended shake rather than a new one.
+        CameraShake again = CameraShake.Shake(0.2f)!;
+        Assert.True(again == first || again == second);
+        Assert.Equal(2, rig.Camera.Entity.GetComponents<CameraShake>().Length);
+        GameLoop.RunSeconds(0.1f);
+        Assert.True(rig.Camera.ViewOffset.Length() > 0f, "it shakes from the start again");
     }
+
+    private static CameraShake[] Running(CameraRig rig) => rig.Camera.Entity.GetComponents<CameraShake>().Where(s => s.Enabled).ToArray();
 
     [Fact]
     public void A_short_shake_ends_first_and_the_longer_one_goes_on_alone()
@@ -38,7 +47,7 @@ public sealed class CameraShakeTests : GameTestBase
 
         GameLoop.RunSeconds(0.2f);
 
-        Assert.Same(longer, Assert.Single(rig.Camera.Entity.GetComponents<CameraShake>()));
+        Assert.Same(longer, Assert.Single(Running(rig)));
         Near(longer.Offset, rig.Camera.ViewOffset);
     }
 
