@@ -34,7 +34,7 @@ public sealed class SimpleChasePlayer : Component, IListener
         get
         {
             GameManager? gm = GameManager.Instance;
-            return gm != null && gm.State == GameManager.GameState.Playing && Time.TimeScale > 0f;
+            return gm.Exists() && gm!.State == GameManager.GameState.Playing && Time.TimeScale > 0f;
         }
     }
 
@@ -64,8 +64,10 @@ public sealed class SimpleChasePlayer : Component, IListener
     /// <summary>Runs each time it is shown: during play it fades in with its sound.</summary>
     protected override void OnEnable()
     {
+        // The last level's session can still be the known one while the next level's map is
+        // built; its state says nothing about this level.
         GameManager? gm = GameManager.Instance;
-        if (gm == null || gm.State != GameManager.GameState.Playing)
+        if (!gm.Exists() || gm!.State != GameManager.GameState.Playing)
         {
             return;
         }

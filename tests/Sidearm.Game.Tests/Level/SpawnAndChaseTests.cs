@@ -101,6 +101,30 @@ public sealed class SpawnAndChaseTests : GameTestBase
         Assert.Equal(new Vector3(-10f, 0f, 0f), e.Transform.Position);
     }
 
+    [Fact]
+    public void A_chaser_built_while_the_last_level_session_is_gone_neither_shows_up_nor_moves()
+    {
+        // The previous level's session, gone with its scene but still the known one, was in play.
+        PlayerFixture.Start();
+        GameManager gone = GameManager.Instance!;
+        Entity.Destroy(gone.Entity);
+        Step();
+        Assert.Same(gone, GameManager.Instance);
+        Assert.Equal(GameManager.GameState.Playing, gone.State);
+
+        var e = new Entity("Wall");
+        e.SetActive(false);
+        var chase = e.AddComponent<SimpleChasePlayer>();
+        chase.sound = new AudioClip("roar", new float[4410]);
+        chase.soundShowUp = new AudioClip("show", new float[441]);
+        e.SetActive(true);
+        Step(30);
+
+        Assert.Empty(AudioRecorder.Plays("show"));
+        Assert.Equal(0f, e.Transform.Position.X);
+        Assert.Equal(0f, chase.Engine!.Volume);
+    }
+
     private static AutoSpawn Spawner(int cap)
     {
         Templates.Register("Rock", () => { var r = new Entity("Rock"); r.AddComponent<Rock>(); return r; });
