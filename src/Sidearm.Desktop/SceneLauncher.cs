@@ -57,7 +57,8 @@ internal static class SceneLauncher
             Sidearm.Game.GameSetup.PrepareLevel(levelNumber);
         }
 
-        int index = wanted != null ? SceneManager.GetBuildIndex(wanted) : (SceneManager.SceneCountInBuildSettings > 0 ? 0 : -1);
+        // Without a scene asked for, the game's own first scene: the opening comic on the first start, else the main menu.
+        int index = wanted != null ? SceneManager.GetBuildIndex(wanted) : (SceneManager.SceneCountInBuildSettings > 0 ? Math.Max(0, SceneManager.GetBuildIndex(Sidearm.Game.GameComics.FirstScene())) : -1);
         if (index >= 0)
         {
             SceneManager.LoadNow(index);

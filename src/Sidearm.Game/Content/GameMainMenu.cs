@@ -17,6 +17,9 @@ public static class GameMainMenu
 {
     private static readonly Color Sky = new(0.47f, 0.72f, 0.93f);
 
+    /// <summary>The click of a button whose action a dart carries out.</summary>
+    internal static readonly Action NoAction = static () => { };
+
     public static MainMenuHomeScene Build(SpriteAtlas? atlas)
     {
         var root = new Entity("MainMenu");
@@ -36,6 +39,7 @@ public static class GameMainMenu
         GameShopScreen.NotEnoughPanel(canvas);
         home.LoadingScreen = GameScreens.LoadingScreen(canvas, out home.slider, out home.progressText);
         Fader(canvas);
+        GameDarts.AddThrower(canvas, RectTransform.Of(root), atlas);
 
         if (LevelManager.TakeFailure() is var (level, error))
         {
@@ -81,10 +85,11 @@ public static class GameMainMenu
         home.StartMenu = screen.Entity;
         Label(screen, "Name", Get(TitleName), 0f, 110f, 1280f, 120f, 96f, Ink, TextAnchor.MiddleCenter);
         Label(screen, "Tagline", Get(TitleTagline), 0f, 230f, 1280f, 40f, 24f, Color.White, TextAnchor.MiddleCenter);
-        TextButton(screen, Get(TitlePlay), 520f, 290f, 240f, home.OpenWorldChoose);
-        TextButton(screen, Get(MenuShop), 520f, 352f, 240f, () => home.OpenShop(true));
-        TextButton(screen, Get(MenuSettings), 520f, 414f, 240f, () => home.OpenSettings(true));
-        TextButton(screen, Get(MenuHelp), 520f, 476f, 240f, () => MainMenuHelperOf(home)?.ShowHelper());
+        // Each throws a dart at the point pressed and acts when it has hit.
+        GameDarts.Throws(TextButton(screen, Get(TitlePlay), 520f, 290f, 240f, NoAction), home.Entity, nameof(MainMenuHomeScene.OpenWorldChoose));
+        GameDarts.Throws(TextButton(screen, Get(MenuShop), 520f, 352f, 240f, NoAction), home.Entity, nameof(MainMenuHomeScene.OpenShop), setValue: true);
+        GameDarts.Throws(TextButton(screen, Get(MenuSettings), 520f, 414f, 240f, NoAction), home.Entity, nameof(MainMenuHomeScene.OpenSettings), setValue: true);
+        GameDarts.Throws(TextButton(screen, Get(MenuHelp), 520f, 476f, 240f, NoAction), home.Entity, nameof(MainMenuHelper.ShowHelper));
         Button exit = TextButton(screen, Get(MenuExit), 24f, 24f, 160f, () => home.TurnExitPanel(true));
         exit.IsCancel = true;
         Label(screen, "Hint", Get(TitleHint), 0f, 596f, 1280f, 24f, 16f, Paper, TextAnchor.MiddleCenter);

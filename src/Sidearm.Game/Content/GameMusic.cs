@@ -13,4 +13,5 @@ public static class GameMusic
     public const string Boss = "music/boss";
     public const string Victory = "music/victory";
     public const string GameOver = "music/game_over";
+    public const string Comic = "music/comic";
 }

@@ -13,6 +13,8 @@ public static class GameScenes
 {
     public const string MainMenu = "MainMenu";
 
+    private const string LevelScenePrefix = "Level ";
+
     /// <summary>
     /// Half the level view's height in world units: 11.25 units high and 20 wide on the 1280×720
     /// canvas, so that a unit is 64 rows and each art pixel four whole screen pixels. With the
@@ -20,7 +22,14 @@ public static class GameScenes
     /// </summary>
     public const float LevelViewSize = 5.625f;
 
-    public static string LevelSceneName(int level) => "Level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string LevelSceneName(int level) => LevelScenePrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The number of the level a level scene's name gives, or null for any other scene.</summary>
+    public static int? LevelNumber(string sceneName)
+        => sceneName.StartsWith(LevelScenePrefix, StringComparison.Ordinal)
+            && int.TryParse(sceneName.AsSpan(LevelScenePrefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int level)
+            ? level
+            : null;
 
     /// <summary>Registers the main menu and a scene for every level from 1 to <paramref name="levelCount"/>.</summary>
     public static void Register(int levelCount, Func<Entity>? buildPlayer = null)
@@ -84,8 +93,9 @@ public static class GameScenes
         view.OrthographicSize = LevelViewSize;
         cameraEntity.AddComponent<CameraFollow>();
 
-        // The level's screens: display, start banner, pause, continue slot, game over, level complete, loading.
+        // The level's screens: display, start banner, dialog and tutorial, pause, continue slot, game over, level complete, loading.
         MenuManager menu = GameScreens.Build(GameArt.Atlas);
+        new Entity("DialogPlayerImages").AddComponent<DialogPlayerImages>().listPlayerImage = GameStory.Portraits(GameStory.Book, GameArt.Atlas);
 
         OnScreenControls.Build(menu.Controller ?? menu.GUI!);
 

@@ -8,8 +8,8 @@ namespace Sidearm.Game;
 
 /// <summary>
 /// Builds a level's screens on one canvas, bottom to top: the display (with room for the on-screen
-/// controls), the start banner, the continue-offer slot, pause, game over, level complete, loading
-/// and the full-screen fader. Returns the menu manager that owns them.
+/// controls), the start banner, the dialog and tutorial panels, the continue-offer slot, pause,
+/// game over, level complete, loading and the full-screen fader. Returns the menu manager that owns them.
 /// </summary>
 public static class GameScreens
 {
@@ -23,6 +23,7 @@ public static class GameScreens
         menu.GUI = GameHud.Build(canvas, menu, atlas);
         menu.Controller = Stretched("Controller", menu.GUI.Transform.Entity.GetComponent<RectTransform>()!).Entity;
         menu.Startmenu = StartBanner(canvas);
+        GameStoryScreens.Build(canvas, atlas);
         menu.SaveMe = ContinueSlot(canvas);
         menu.GamePause = PauseScreen(canvas, menu, atlas);
         menu.Gameover = GameOverScreen(canvas, menu);

@@ -18,6 +18,8 @@ public static class GameSetup
         var atlas = assetsRoot != null ? GameArt.Build(assets.Root) : GameArt.Atlas;
         // The screens' texts are read now, so a bad texts file is reported at start-up, not when a screen opens.
         _ = GameTexts.All;
+        StoryBook story = GameStory.Book;
+        GameStory.Check(story, atlas, GameAudio.Library);
         List<int> levels = GameLevels.Register(assets, atlas);
         levels.Sort();
         Levels = levels;
@@ -31,10 +33,14 @@ public static class GameSetup
         GameObjects.Register(atlas);
         GameEnemies.Register(atlas);
         GameHazards.Register(atlas);
+        GameSigns.Register(atlas);
 
         // Boulders roll through the player rather than against it; their hurting area does the harm.
         Sidearm.Engine.Physics.Physics2D.IgnoreLayerCollision(Layers.IgnoreAll, Layers.Player);
         GameScenes.Register(levels.Count > 0 ? levels[^1] : 0, () => PlayerCharacter.Build(atlas));
+
+        // After the levels, so a level's build index stays its number.
+        GameComics.Register(story);
 
         // Text draws from the font's copy in the atlas, and every screen's plain panels as tinted
         // white from it, so the world, the screens and their text share one texture and one batch.

@@ -46,4 +46,9 @@ public static class GameSounds
     public const string BowShot = "bow_shot";
     public const string CallMinion = "call_minion";
     public const string Hop = "hop";
+    public const string Type1 = "type_1";
+    public const string Type2 = "type_2";
+    public const string TutorialOpen = "tutorial_open";
+    public const string SignShow = "sign_show";
+    public const string DartHit = "dart_hit";
 }

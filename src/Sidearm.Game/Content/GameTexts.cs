@@ -90,6 +90,10 @@ public static class GameTexts
     public const string AdCloseIn = "ad.close-in";
     public const string GateLocked = "gate.locked";
     public const string GateUnlocked = "gate.unlocked";
+    public const string ComicKeys = "comic.keys";
+    public const string ComicSkip = "comic.skip";
+    public const string DialogKeys = "dialog.keys";
+    public const string DialogSkip = "dialog.skip";
 
     /// <summary>The names the code shows with a number or a name in their slot.</summary>
     internal static readonly string[] WithSlot = { LevelErrorTitle, LevelErrorLevel, StartLevel, ContinuePayPrice, ContinueCoins, AdRewardIn, AdCloseIn, WorldLabel, WorldLevels };
@@ -106,6 +110,7 @@ public static class GameTexts
         ButtonHome, ButtonRestart, PauseTitle, PauseResume, GameOverTitle, GameOverHint, GameOverTryAgain, GameOverSkip,
         FinishTitle, FinishHint, FinishNext, LoadingTitle, AdTag, AdHeading, AdClose, AdSkip, AdRewardIn, AdCloseIn,
         GateLocked, GateUnlocked,
+        ComicKeys, ComicSkip, DialogKeys, DialogSkip, Tutorial.CloseText + StoryTexts.Keys, Tutorial.CloseText + StoryTexts.Touch,
     }.Concat(PerItem(UpgradeNamePrefix)).Concat(PerItem(UpgradeWhatPrefix)).Concat(PerWorld()).ToArray();
 
     /// <summary>Number of worlds on the world screen; each has a name text.</summary>

@@ -93,9 +93,9 @@ public static class GameWorldScreens
 
     private static void WorldCard(Component screen, SpriteAtlas? atlas, int world, float x)
     {
-        MainMenu_World card = null!;
-        Button button = CardButton(screen, "World " + world, x, 190f, 300f, 330f, () => card.Choose());
-        card = button.Entity.AddComponent<MainMenu_World>();
+        Button button = CardButton(screen, "World " + world, x, 190f, 300f, 330f, GameMainMenu.NoAction);
+        MainMenu_World card = button.Entity.AddComponent<MainMenu_World>();
+        GameDarts.QuickThrows(button, button.Entity, nameof(MainMenu_World.Choose), atlas);
         card.worldNumber = world;
         Label(button, "Label", Format(WorldLabel, world), 0f, 16f, 292f, 36f, 28f, Ink, TextAnchor.MiddleCenter);
         Icon("Picture", button, atlas, "world/" + NumberText.Format(world), 146f, 140f, 6);
@@ -132,9 +132,9 @@ public static class GameWorldScreens
 
     private static void LevelButton(Component page, SpriteAtlas? atlas, int level, float x, float y)
     {
-        MainMenu_Level entry = null!;
-        Button button = CardButton(page, "Level " + level, x, y, LevelSize, LevelSize, () => entry.LoadScene());
-        entry = button.Entity.AddComponent<MainMenu_Level>();
+        Button button = CardButton(page, "Level " + level, x, y, LevelSize, LevelSize, GameMainMenu.NoAction);
+        MainMenu_Level entry = button.Entity.AddComponent<MainMenu_Level>();
+        GameDarts.Throws(button, button.Entity, nameof(MainMenu_Level.LoadScene));
         entry.levelNumber = level;
         float inner = LevelSize - 8f;
         entry.TextLevel = Label(button, "Number", NumberText.Format(level), 0f, 0f, inner, LevelSize - 12f, 36f, Ink, TextAnchor.MiddleCenter);

@@ -136,6 +136,18 @@ internal static class ScreenWidgets
         button.DisabledColor = new Color(0.42f, 0.44f, 0.5f);
     }
 
+    /// <summary>An invisible button over the whole of <paramref name="parent"/>: a click or a touch anywhere on it; the keys never reach it.</summary>
+    public static Button ClickArea(string name, Component parent, Action onClick)
+    {
+        Image area = Stretched(name, parent).Entity.AddComponent<Image>();
+        area.Color = new Color(0f, 0f, 0f, 0f);
+        Button button = area.Entity.AddComponent<Button>();
+        button.Navigation = Navigation.None;
+        button.TargetGraphic = null;
+        button.OnClick.AddListener(onClick);
+        return button;
+    }
+
     /// <summary>A full-screen screen with its own opacity group (for its fade) over a dimming backdrop.</summary>
     public static OpacityGroup Screen(string name, Component parent, Color backdrop)
     {

@@ -138,9 +138,17 @@ public sealed class ControllerInput : Component, IListener
         }
     }
 
-    /// <summary>Runs each frame: pause, held moves, the fire request, then the keys and buttons of this frame.</summary>
+    /// <summary>
+    /// Runs each frame: pause, held moves, the fire request, then the keys and buttons of this frame; none of
+    /// them while a dialog or the tutorial panel has the keys (Space goes on there, Escape skips).
+    /// </summary>
     protected override void Update()
     {
+        if (StoryInput.HoldsKeys)
+        {
+            return;
+        }
+
         DefaultValueKeyboard? keys = DefaultValueKeyboard.Instance;
         if (keys != null && (Down(keys.keyPause, keys.keyPauseAlt) || EngineInput.GetButtonDown(GamepadButton.Start)))
         {

@@ -265,7 +265,7 @@ public partial class CameraFollow : Component
     }
 
     /// <summary>The camera's x between the limits; a level narrower than the view is centred.</summary>
-    private float ClampToLimits(float x)
+    public float ClampToLimits(float x)
     {
         float half = CameraHalfWidth;
         float lo = _min.X + half;

@@ -55,6 +55,7 @@ public static class LevelReload
         Vector3? at = PlayerPosition();
         GameArt.Reload();
         GameTexts.Reload();
+        GameStory.Reload();
         GameSetup.Initialize();
         SceneManager.LoadNow(SceneManager.ActiveScene.BuildIndex);
         return PlacePlayer(at);

@@ -8,9 +8,21 @@ public partial class MenuManager
     /// <summary>The scene a load was last started for, or null.</summary>
     public string? loadingScene { get; private set; }
 
-    /// <summary>The scene that follows level <paramref name="level"/>: the next level, or the main menu after the last.</summary>
+    /// <summary>
+    /// The scene that follows level <paramref name="level"/>: the story's comic after the last level
+    /// of a world when one is written for it, else the next level, or the main menu after the last.
+    /// </summary>
     public static string SceneAfter(int level)
-        => level + 1 > GlobalValue.totalLevel ? GameScenes.MainMenu : GameScenes.LevelSceneName(level + 1);
+    {
+        int world = WorldChooseUI.WorldOf(level);
+        List<int> levels = GameWorldScreens.LevelsOf(world);
+        if (levels.Count > 0 && levels[^1] == level && GameComics.SceneAfterWorld(world) is { } comic)
+        {
+            return comic;
+        }
+
+        return level + 1 > GlobalValue.totalLevel ? GameScenes.MainMenu : GameScenes.LevelSceneName(level + 1);
+    }
 
     /// <summary>Unlocks and loads the next level, or the main menu after the last one.</summary>
     public void NextLevel() => LoadInBackground(SceneAfter(GlobalValue.levelPlaying), static () =>

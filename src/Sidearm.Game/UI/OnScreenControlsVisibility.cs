@@ -16,6 +16,14 @@ public sealed class OnScreenControlsVisibility : Component
 
     private bool _stickWasDeflected;
 
+    static OnScreenControlsVisibility() => GameLoop.RegisterResetHook(static () => TouchInUse = false);
+
+    /// <summary>
+    /// The player last used a touch or a click rather than a key, a button or the stick, by the same
+    /// rule that shows the controls; the tutorial explains the controls in use. A desktop begins with keys.
+    /// </summary>
+    public static bool TouchInUse { get; private set; }
+
     /// <summary>
     /// Whether the controls show after a frame: a touch or click shows them, otherwise a key,
     /// a gamepad button or a push of the stick hides them, otherwise they stay as they were.
@@ -48,8 +56,10 @@ public sealed class OnScreenControlsVisibility : Component
         bool keyOrPad = EngineInput.AnyKeyDown || (stick && !_stickWasDeflected);
         _stickWasDeflected = stick;
 
+        bool touch = TouchBegan();
+        TouchInUse = NextVisible(TouchInUse, keyOrPad, touch);
         bool visible = controls.ActiveSelf;
-        bool next = NextVisible(visible, keyOrPad, TouchBegan());
+        bool next = NextVisible(visible, keyOrPad, touch);
         if (next != visible)
         {
             controls.SetActive(next);
