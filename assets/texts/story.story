@@ -8,7 +8,7 @@ portrait golem  id 2  voice voice_golem
 # The game's first start; it leads into level 1.
 comic opening  after start  music comic  delay 1
 panel 5
-fill    c3e6f7
+fill    bfe9ff
 band    bfe9ff  0 40
 art     world1/cloud        40 18
 art     world1/cloud        210 30
@@ -24,20 +24,20 @@ art     player/idle         120 80
 caption THE GREEN HILLS: WINDMILLS, SHEEP, AND A POSTMAN'S KID CALLED JO. NOTHING EVER HAPPENED HERE.
 
 panel 4.5  sound star_fall
-fill    0b0b1e
-band    141833  50 40
-band    1f2448  90 50
+fill    1b1626
+band    1b1626  50 40
+band    2a4186  90 50
 art     comic/stars         0 0  repeat
 art     comic/moon          258 14
 art     comic/star_fall     110 6
 art     comic/hills_night   0 90  repeat
-band    2e355e  120 60
+band    2a4186  120 60
 art     comic/house_night   70 94
 art     comic/windmill_night  150 70
 caption UNTIL THE NIGHT A RED STAR FELL OUT OF THE SKY AND INTO THE OLD QUARRY.
 
 panel 5  sound rumble  stop-music
-fill    0b0b1e
+fill    1b1626
 art     comic/stars         0 0  repeat
 art     comic/glow          136 66
 art     comic/golem_shadow  112 20
@@ -81,30 +81,30 @@ art     player/idle         80 80
 caption THE GOLEM FELL TO PIECES. IN ITS STONES LAY A SHARD OF THE STAR, STILL WARM.
 
 panel 4.5
-fill    f2a65a
+fill    ff7a2e
 band    ffd84a  0 30
 art     comic/sun           140 30
 art     comic/dunes         0 80  repeat
-band    e8c27a  108 72
+band    ffd84a  108 72
 art     player/idle         60 84
 art     comic/shard         88 86
 caption THE SHARD GLOWED TOWARD THE SOUTH, WHERE THE SUNSET DUNES BEGIN.
 
 panel 4
-fill    f2a65a
+fill    ff7a2e
 art     comic/dunes         0 70  repeat
 art     comic/dunes         0 92  repeat
-band    e8c27a  118 62
+band    ffd84a  118 62
 art     player/run          230 96
 caption JO FILLED A CANTEEN AND WALKED INTO THE SAND.
 
 # After the last level of world 2.
 comic world-3  after world 2  music comic
 panel 4.5
-fill    1f2448
+fill    2a4186
 art     comic/stars         0 0  repeat
 art     comic/dunes         0 90  repeat
-band    c7954f  116 64
+band    e0932b  116 64
 art     comic/glow          136 40
 art     comic/shard         150 54
 art     comic/shard         166 58
@@ -128,26 +128,26 @@ caption IT WAS GOING TO BE A COLD WALK.
 # After the last level of world 3: the end.
 comic ending  after world 3  music comic
 panel 5
-fill    0b0b1e
+fill    1b1626
 art     comic/stars         0 0  repeat
 art     comic/peaks         0 66  repeat
-band    dbe7f4  122 58
+band    dde1ea  122 58
 art     comic/glow          136 24
 art     comic/star_whole    144 32
 art     player/idle         110 98
 caption ON TOP OF THE WORLD, THE THREE SHARDS BECAME ONE STAR AGAIN.
 
 panel 4.5
-fill    0b0b1e
+fill    1b1626
 art     comic/stars         0 0  repeat
 art     comic/trail         152 40
 art     comic/star_whole    144 12
 art     comic/hills_night   0 100  repeat
-band    2e355e  130 50
+band    2a4186  130 50
 caption JO LET IT GO. IT ROSE HIGHER AND HIGHER, BACK TO WHERE IT BELONGED.
 
 panel 4.5
-fill    c3e6f7
+fill    bfe9ff
 art     world1/cloud        60 20
 art     world1/hills_far    0 58  repeat
 art     world1/hills_near   0 82  repeat
@@ -159,7 +159,7 @@ art     comic/rubble        230 82
 caption THE STONES SLEPT. THE SPRINGS RAN. THE ROADS WERE OPEN AGAIN.
 
 panel 6
-fill    c3e6f7
+fill    bfe9ff
 art     world1/hills_near   0 82  repeat
 art     world1/ground_top   0 104  repeat
 art     world1/ground_fill  0 120  repeat

@@ -17,8 +17,10 @@ public static class StartupMeasure
     private const string LevelPrefix = "scene Level 1 on screen ";
 
     // Half a second after the start screen appears, Enter presses PLAY, then the first world, then
-    // level 1 on the map; the level's first frame ends the run.
-    private const string PlayScript = "30 press Return\n34 press Return\n38 press Return\n50 quit\n";
+    // level 1 on the map, half a second apart, as each throws its dart before it acts; the level's
+    // first frame ends the run. The unmeasured first launch plays the opening comic, which counts
+    // as the first start, so the measured ones open on the start screen.
+    private const string PlayScript = "30 press Return\n60 press Return\n90 press Return\n160 quit\n";
 
     public static int Run(int launches)
     {

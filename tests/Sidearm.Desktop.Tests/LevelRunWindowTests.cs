@@ -55,9 +55,12 @@ public sealed class LevelRunWindowTests
     {
         using var dir = new TempFolder();
         string script = dir.File("title.txt");
-        File.WriteAllText(script, "30 screenshot title.png\n40 press Enter\n46 press Enter\n52 press Enter\n160 screenshot level.png\n161 quit\n");
+        // A returning player (the first start plays the opening comic); each button's dart lands before the next press.
+        string data = dir.File("data");
+        SavedProgress.Seed(data, coins: 0, lives: 3);
+        File.WriteAllText(script, "30 screenshot title.png\n40 press Enter\n70 press Enter\n100 press Enter\n220 screenshot level.png\n221 quit\n");
 
-        ProgramRun run = ProgramRun.Start(new[] { "--input-script", script, "--data-dir", dir.File("data") }, workingDirectory: dir.Path);
+        ProgramRun run = ProgramRun.Start(new[] { "--input-script", script, "--data-dir", data }, workingDirectory: dir.Path);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         PngImage title = PngImage.Load(dir.File("title.png"));

@@ -14,23 +14,25 @@ public sealed class MainMenuWindowTests
     private static readonly (int R, int G, int B) RefusalBody = (151, 38, 58);
     private static readonly (int R, int G, int B) Disabled = (107, 112, 128);
 
+    // The start screen's buttons, the world card and the level buttons throw a dart first and act
+    // when it has hit, a quarter to a third of a second after the press.
     private const string Script =
         "30 screenshot start.png\n" +
         "40 press Down\n44 press Down\n48 press Enter\n" +   // SETTINGS
-        "70 screenshot settings.png\n" +
-        "72 press Enter\n80 screenshot sound-off.png\n" +    // the sound switch, focused first
-        "84 press Enter\n92 screenshot sound-on.png\n" +
-        "96 press Escape\n" +                                // back to the start screen, on PLAY
-        "104 press Enter\n130 screenshot worlds.png\n" +
-        "134 press Enter\n160 screenshot map.png\n" +        // world 1: the map, on the current level
-        "164 press Enter\n166 screenshot loading.png\n" +    // level 2
-        "300 screenshot level.png\n" +
-        "320 press Escape\n330 press Down\n334 press Down\n340 screenshot pause.png\n342 press Enter\n" + // pause, HOME
-        "380 screenshot home.png\n" +
-        "384 press Down\n388 press Enter\n410 screenshot shop.png\n" + // SHOP, on the sword's BUY
-        "414 press Enter\n430 screenshot bought.png\n" +
-        "434 press Enter\n450 screenshot refused.png\n" +
-        "452 quit\n";
+        "90 screenshot settings.png\n" +
+        "92 press Enter\n100 screenshot sound-off.png\n" +   // the sound switch, focused first
+        "104 press Enter\n112 screenshot sound-on.png\n" +
+        "116 press Escape\n" +                               // back to the start screen, on PLAY
+        "124 press Enter\n170 screenshot worlds.png\n" +
+        "174 press Enter\n210 screenshot map.png\n" +        // world 1: the map, on the current level
+        "214 press Enter\n238 screenshot loading.png\n" +    // level 2
+        "380 screenshot level.png\n" +
+        "400 press Escape\n410 press Down\n414 press Down\n420 screenshot pause.png\n422 press Enter\n" + // pause, HOME
+        "460 screenshot home.png\n" +
+        "464 press Down\n468 press Enter\n510 screenshot shop.png\n" + // SHOP, on the sword's BUY
+        "514 press Enter\n530 screenshot bought.png\n" +
+        "534 press Enter\n550 screenshot refused.png\n" +
+        "552 quit\n";
 
     [DisplayFact]
     public void The_menu_is_walked_by_keys_from_the_start_screen_to_level_two_and_back_to_the_shop()

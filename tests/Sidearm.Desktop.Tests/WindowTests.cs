@@ -106,7 +106,8 @@ public sealed partial class WindowTests
         string data = dir.File("data");
         Directory.CreateDirectory(Path.Combine(data, "prefs.db"));
         string script = dir.File("run.txt");
-        File.WriteAllText(script, "30 screenshot menu.png\n40 press Enter\n46 press Enter\n52 press Enter\n200 screenshot level.png\n201 quit\n");
+        // Nothing is ever stored, so every start is the first: the opening comic, skipped into level 1.
+        File.WriteAllText(script, "30 screenshot first.png\n40 press Escape\n200 screenshot level.png\n201 quit\n");
 
         ProgramRun run = ProgramRun.Start(new[] { "--input-script", script, "--mute", "--data-dir", data }, workingDirectory: dir.Path);
 
@@ -115,8 +116,8 @@ public sealed partial class WindowTests
         Assert.StartsWith("warning: Progress will not be saved: '", warning, StringComparison.Ordinal);
         Assert.Contains("prefs.db' is a folder, not a save file", warning, StringComparison.Ordinal);
 
-        // The note's dark box with its gold text, top centre, over the title and then over the level it started.
-        foreach (string shot in new[] { "menu.png", "level.png" })
+        // The note's dark box with its gold text, top centre, over the comic and then over the level it started.
+        foreach (string shot in new[] { "first.png", "level.png" })
         {
             PngImage image = PngImage.Load(dir.File(shot));
             (byte r, byte g, byte b) = image.Pixel((int)SaveNotice.Left + 3, (int)SaveNotice.Top + 3);

@@ -62,6 +62,17 @@ public static class GameComics
     /// <summary>Builds the comic's scene into the scene being loaded; returns its comic.</summary>
     public static StoryComic Build(ComicScript script, SpriteAtlas? atlas)
     {
+        if (script.AfterWorld == 0)
+        {
+            // The opening stands in for the main menu at the first start, and the start is over once it shows.
+            if (!DefaultValue.Instance.Exists())
+            {
+                new Entity("DefaultValue").AddComponent<DefaultValue>();
+            }
+
+            GlobalValue.SetFirstRunDefaults();
+        }
+
         SoundLibrary clips = GameAudio.Library;
         var sound = new Entity("SoundManager").AddComponent<SoundManager>();
         sound.soundClick = clips.Get(GameSounds.Click);

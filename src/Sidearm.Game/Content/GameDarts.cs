@@ -18,7 +18,7 @@ public static class GameDarts
     public const int Scale = 4;
 
     public const string DartArt = "ui/dart_throw";
-    public const string HitArt = "fx/dart_hit";
+    public const string HitArt = "ui/dart_hit";
 
     /// <summary>The animation state of the dart's flight, whose last frame is the hit.</summary>
     public const string Fly = "fly";

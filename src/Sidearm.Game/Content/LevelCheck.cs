@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sidearm.Engine;
 using Sidearm.Engine.Content;
 
 namespace Sidearm.Game;
@@ -7,7 +8,8 @@ namespace Sidearm.Game;
 /// Checks every map in assets/levels before a player meets it: what the engine's checker finds
 /// (unknown classes, bad properties, objects outside the map, a map that does not build), and the
 /// game's own rules: one start point, a finish, and checkpoints that do not overlap, since
-/// touching two at once would leave the respawn point to the order of the contacts.
+/// touching two at once would leave the respawn point to the order of the contacts; and the story
+/// a map names (a sign's words and picture, a tutorial panel's, a dialog) is written and drawn.
 /// </summary>
 public static class LevelCheck
 {
@@ -91,6 +93,10 @@ public static class LevelCheck
 
                 checkpoints.Add((o, min, max));
             }
+            else
+            {
+                StoryNames(map, o, problems);
+            }
         }
 
         if (start == null)
@@ -102,6 +108,81 @@ public static class LevelCheck
         {
             problems.Add(new LevelProblem(map.File, null, null, "there is no finish (an object of class " + string.Join(" or ", FinishClasses) + ")"));
         }
+    }
+
+    /// <summary>The texts, the art and the dialogs a sign, a tutorial flag or a dialog trigger names.</summary>
+    private static void StoryNames(TiledMap map, TiledObject o, List<LevelProblem> problems)
+    {
+        void Need(bool found, string property, string what)
+        {
+            if (!found)
+            {
+                problems.Add(new LevelProblem(map.File, o.Describe(), property, what));
+            }
+        }
+
+        void Words(string property, string prefix, params string[] parts)
+        {
+            string? name = Text(o, property);
+            if (name == null)
+            {
+                Need(false, property, "missing: it names the words it shows (" + prefix + "NAME" + string.Join(", " + prefix + "NAME", parts) + ")");
+                return;
+            }
+
+            foreach (string part in parts)
+            {
+                Need(GameTexts.All.ContainsKey(prefix + name + part), property, "no text " + prefix + name + part + " in assets/texts");
+            }
+        }
+
+        switch (o.Class)
+        {
+            case GameSigns.Sign:
+                Words("sign", InformationSign.TextPrefix, StoryTexts.Keys, StoryTexts.Touch);
+                if (Text(o, "sign") is { } sign)
+                {
+                    Need(GameArt.Atlas.Find(InformationSign.PicturePrefix + sign) != null, "sign", "no art " + InformationSign.PicturePrefix + sign);
+                }
+
+                if (Text(o, "itemName") is { } item)
+                {
+                    Need(Templates.Exists(item), "itemName", "no template " + item + " to drop");
+                }
+
+                break;
+            case GameSigns.Flag:
+                Words("tutorial", TutorialFlag.TextPrefix, ".title", StoryTexts.Keys, StoryTexts.Touch);
+                if (Text(o, "tutorial") is { } tutorial)
+                {
+                    Need(GameArt.Atlas.Find(TutorialFlag.PicturePrefix + tutorial) != null, "tutorial", "no art " + TutorialFlag.PicturePrefix + tutorial);
+                }
+
+                break;
+            case GameSigns.DialogTrigger:
+                foreach (string property in new[] { "dialog", "talkAgainDialog" })
+                {
+                    if (Text(o, property) is { } dialog)
+                    {
+                        Need(GameStory.Book.Dialogs.ContainsKey(dialog), property, "no dialog " + dialog + " in assets/texts/*.story");
+                    }
+                }
+
+                break;
+        }
+    }
+
+    private static string? Text(TiledObject o, string property)
+    {
+        foreach (TiledProperty p in o.Properties)
+        {
+            if (p.Name == property && p.Value.ValueKind == System.Text.Json.JsonValueKind.String && p.Value.GetString() is { Length: > 0 } value)
+            {
+                return value;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>The checkpoint's trigger in Tiled pixels: the rectangle drawn for it, or its own size around a point.</summary>

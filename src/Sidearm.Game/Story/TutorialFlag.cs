@@ -14,6 +14,9 @@ public sealed class TutorialFlag : Component
 {
     public const string TextPrefix = "tutorial.";
 
+    /// <summary>The art of a panel's picture: "tutorial/NAME".</summary>
+    public const string PicturePrefix = "tutorial/";
+
     public Sprite? tutorialSprite;
     public string tutorial = string.Empty;
 
@@ -43,7 +46,7 @@ public sealed class TutorialFlag : Component
         area = GetComponent<Collider2D>();
         if (tutorialSprite == null && tutorial.Length > 0)
         {
-            tutorialSprite = GameArt.Atlas.Find("tutorial/" + tutorial);
+            tutorialSprite = GameArt.Atlas.Find(PicturePrefix + tutorial);
         }
     }
 

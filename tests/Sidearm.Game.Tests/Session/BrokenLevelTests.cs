@@ -32,7 +32,7 @@ public sealed class BrokenLevelTests : GameTestBase
         // OK gives the start screen back; PLAY, the first world and its first level then start level 1.
         MenuDriver.Play(5, "1 press Enter");
         Assert.False(panel.ActiveInHierarchy);
-        MenuDriver.Play(10 + SceneManager.BackgroundLoadFrames, "1 press Enter", "4 press Enter", "7 press Enter");
+        MenuDriver.Play(100 + SceneManager.BackgroundLoadFrames, "1 press Enter", "31 press Enter", "61 press Enter");
         Assert.Equal(GameScenes.LevelSceneName(1), SceneManager.ActiveScene.Name);
     }
 }

@@ -156,7 +156,8 @@ public sealed class MainMenuTests : GameTestBase
         Assert.Equal(home.StartMenu, home.CurrentScreen);
         Assert.Equal("PLAY", EventSystem.Selected?.Entity.Name);
 
-        MenuDriver.Play(6, "1 press Enter", "4 press Enter");
+        // PLAY and the world card throw their darts first: each acts within half a second.
+        MenuDriver.Play(64, "1 press Enter", "31 press Enter");
         Assert.Equal(home.LevelMap, home.CurrentScreen);
         Assert.Same(MenuFixture.Level(2).GetComponent<Button>(), EventSystem.Selected);
 
