@@ -25,7 +25,7 @@ public sealed class MainMenuWindowTests
         "116 press Escape\n" +                               // back to the start screen, on PLAY
         "124 press Enter\n170 screenshot worlds.png\n" +
         "174 press Enter\n210 screenshot map.png\n" +        // world 1: the map, on the current level
-        "214 press Enter\n238 screenshot loading.png\n" +    // level 2
+        "214 press Enter\n232 screenshot loading.png\n" +    // level 2
         "380 screenshot level.png\n" +
         "400 press Escape\n410 press Down\n414 press Down\n420 screenshot pause.png\n422 press Enter\n" + // pause, HOME
         "460 screenshot home.png\n" +

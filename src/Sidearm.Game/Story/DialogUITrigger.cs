@@ -8,14 +8,21 @@ namespace Sidearm.Game;
 
 /// <summary>
 /// A speaker's trigger area. When the player walks in, the camera may lock an arena and glide to
-/// it, the player stands still with the controls and the display hidden, and the conversation runs
-/// on the dialog panel; when it ends, a key may drop at the player, the music may change, and play
-/// goes on. It talks once, or again with its later lines when it may.
+/// it, the player stands still with the controls and the display hidden, a hidden boss may show
+/// itself, and the conversation runs on the dialog panel; when it ends, a key may drop at the
+/// player, the boss may wake, the music may change, and play goes on. It talks once, or again with
+/// its later lines when it may.
 /// </summary>
 public sealed class DialogUITrigger : Component
 {
     /// <summary>Seconds of the camera's glide to the locked arena.</summary>
     public const float GlideTime = 1f;
+
+    /// <summary>Seconds a boss that shows itself is looked at before the talk.</summary>
+    public const float BossRevealTime = 2f;
+
+    /// <summary>Seconds from the end of the talk to the boss's first move.</summary>
+    public const float BossWakeDelay = 1f;
 
     public bool isFinishLevel;
     public bool disableWhenDone;
@@ -29,6 +36,12 @@ public sealed class DialogUITrigger : Component
     /// <summary>The written dialogs (assets/texts/*.story) the lines come from when the level starts.</summary>
     public string dialog = string.Empty;
     public string talkAgainDialog = string.Empty;
+
+    public bool hideBossOnStart;
+    public EntityTemplate? showBossEffect;
+    public AudioClip? bossVisibleSound;
+    public bool activeBoss;
+    public BossManager? bossObject;
 
     public bool changeMusic = true;
     public AudioClip? music;
@@ -72,11 +85,16 @@ public sealed class DialogUITrigger : Component
     }
 
     /// <summary>The end of the conversation: the key, the boss, the music, and the player's controls back.</summary>
-    public void FinishDialog() => Finish();
+    public void FinishDialog() => StartCoroutine(FinishCo());
 
-    /// <summary>Runs before the first frame: the written lines and the tune.</summary>
+    /// <summary>Runs before the first frame: the boss out of sight if it waits for the player, the written lines and the tune.</summary>
     protected override void Start()
     {
+        if (hideBossOnStart && bossObject.Exists())
+        {
+            bossObject!.Entity.SetActive(false);
+        }
+
         DialogPlayerImages? images = DialogPlayerImages.Instance;
         Engine.Content.SoundLibrary sounds = GameAudio.Library;
         if (GameStory.Lines(dialog, images, sounds) is { } lines)
@@ -143,6 +161,18 @@ public sealed class DialogUITrigger : Component
             cam.isFollowing = true;
         }
 
+        if (hideBossOnStart && bossObject.Exists())
+        {
+            bossObject!.Entity.SetActive(true);
+            if (showBossEffect != null)
+            {
+                Instantiate(showBossEffect, bossObject.Transform.Position, Quaternion.Identity);
+            }
+
+            SoundManager.PlaySfx(bossVisibleSound);
+            yield return new WaitForSeconds(BossRevealTime);
+        }
+
         isTalk = true;
         isTalking = true;
         Dialogs[] lines = isFirstTalk ? dialogs : talkAgainDialogs;
@@ -157,13 +187,19 @@ public sealed class DialogUITrigger : Component
         }
     }
 
-    private void Finish()
+    private IEnumerator FinishCo()
     {
         Player? player = listener;
         if (givePlayerAKey && !isGaveAKey && keyItem != null && player.Exists())
         {
             isGaveAKey = true;
             Instantiate(keyItem, player!.Transform.Position, Quaternion.Identity);
+        }
+
+        if (activeBoss && bossObject.Exists())
+        {
+            yield return new WaitForSeconds(BossWakeDelay);
+            bossObject!.Play();
         }
 
         // A player who died during the talk is the session's to handle: its screens stay, and nothing comes back over them.

@@ -231,4 +231,55 @@ public sealed class DialogTests : GameTestBase
         Assert.Null(GameStory.Lines("no such dialog", images, GameAudio.Library));
         Assert.Null(images.GetListImage(99));
     }
+
+    [Fact]
+    public void A_hidden_boss_shows_itself_before_the_talk_and_wakes_a_second_after_it_before_the_controls_come_back()
+    {
+        GameManager gm = Playing();
+        MenuManager menu = MenuManager.Instance!;
+        var boss = new Entity("Boss").AddComponent<WakeCounter>();
+        boss.Transform.Position = new Vector3(6f, 1f, 0f);
+        var trigger = new Entity("Trigger").AddComponent<DialogUITrigger>();
+        trigger.setCameraLimitMin = trigger.setCameraLimitMax = false;
+        trigger.dialogs = Three;
+        trigger.hideBossOnStart = true;
+        trigger.activeBoss = true;
+        trigger.bossObject = boss;
+        int effects = 0;
+        trigger.showBossEffect = new EntityTemplate("Smoke", () =>
+        {
+            effects++;
+            return new Entity("Smoke");
+        });
+        Step();
+        Assert.False(boss.Entity.ActiveSelf);
+
+        trigger.OnContact(gm.Player!.Entity);
+        Step();
+        Assert.True(boss.Entity.ActiveSelf);
+        Assert.Equal(1, effects);
+        Assert.Equal(new Vector3(6f, 1f, 0f), Entity.Find("Smoke")!.Transform.Position);
+
+        // The boss is looked at for two seconds before the first line.
+        RunSeconds(1.9f);
+        Assert.False(DialogManager.Instance!.isTalking);
+        RunSeconds(0.2f);
+        Assert.True(DialogManager.Instance.isTalking);
+
+        DialogManager.Instance.Skip();
+        RunSeconds(0.9f);
+        Assert.Equal(0, boss.Plays);
+        Assert.False(menu.Controller!.ActiveSelf);
+        RunSeconds(0.2f);
+        Assert.Equal(1, boss.Plays);
+        Assert.True(menu.Controller.ActiveSelf);
+        Assert.False(gm.Player.isFrozen);
+    }
+
+    private sealed class WakeCounter : BossManager
+    {
+        public int Plays { get; private set; }
+
+        public override void Play() => Plays++;
+    }
 }
