@@ -57,9 +57,28 @@ internal sealed partial class PhysicsWorld
         c.ParkedBody = null;
         c.ParkedFixtureCount = 0;
         c.ParkedStale = false;
-        if (parked?.World is { } world)
+        if (parked == null)
         {
-            world.Remove(parked);
+            return;
+        }
+
+        parked.World?.Remove(parked);
+        Forget(parked);
+    }
+
+    /// <summary>
+    /// Cuts a body that has left the world off from our side. Aether keeps what it is done with in
+    /// its freed tree nodes and last step's island until something overwrites it, and this world
+    /// lives as long as the game: through a stale fixture's tag its collider, entity and whole scene
+    /// would stay reachable long after the scene was unloaded.
+    /// </summary>
+    internal static void Forget(ABody body)
+    {
+        body.Tag = null;
+        FixtureCollection fixtures = body.FixtureList;
+        for (int i = 0; i < fixtures.Count; i++)
+        {
+            fixtures[i].Tag = null;
         }
     }
 
@@ -133,6 +152,8 @@ internal sealed partial class PhysicsWorld
             {
                 Aether.Remove(body);
             }
+
+            Forget(body);
         }
         else
         {
@@ -175,6 +196,9 @@ internal sealed partial class PhysicsWorld
                 c.KeptFixtures[i] = f;
             }
 
+            // The fixture may live on in Aether's freed broad-phase nodes; see Forget. A kept one
+            // is tagged again when it goes back.
+            f.Tag = null;
             c.Fixtures[i] = null!;
         }
 
@@ -214,6 +238,7 @@ internal sealed partial class PhysicsWorld
         {
             Fixture f = c.KeptFixtures[i];
             c.KeptFixtures[i] = null!;
+            f.Tag = c;
             body.Add(f);
             f.IsSensor = c.IsTrigger;
             ApplyMaterial(c, f);

@@ -171,10 +171,16 @@ internal sealed partial class PhysicsWorld
         rb.AetherBody = null;
         rb.Colliders.Clear();
         rb.HasMoveTarget = false;
-        if (body != null && body.World == Aether)
+        if (body != null)
         {
-            Aether.Remove(body);
-            rb.KeptBody = body;
+            if (body.World == Aether)
+            {
+                Aether.Remove(body);
+                rb.KeptBody = body;
+            }
+
+            // Kept or not, it is out of the world; a kept body is tagged again when it comes back.
+            Forget(body);
         }
 
         rb.Transform.RemoveTracker();

@@ -25,6 +25,9 @@ internal abstract class QueryBuffer<T>
     /// <summary>Starts a new query; results of earlier ones are forgotten.</summary>
     public void Begin()
     {
+        // Cleared rather than only counted out: a slot past the new count would otherwise hold
+        // a collider of an earlier query, and with it a scene that may be long gone.
+        _items.AsSpan(0, Count).Clear();
         Count = 0;
         Stamp = ++_lastStamp;
     }

@@ -1,0 +1,123 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Sidearm.Engine.Physics;
+
+namespace Sidearm.Engine.Tests.Physics;
+
+/// <summary>
+/// The physics world outlives every scene, so whatever it keeps of a scene's colliders after they
+/// are gone (a freed tree node, last step's island, a query's last results) must not lead back to
+/// them: one stale collider holds its entity, and through it the whole unloaded scene.
+/// </summary>
+public sealed class SceneUnloadPhysicsTests : PhysicsTestBase
+{
+    public enum Held
+    {
+        Trigger,
+        Solid,
+        BodyOnGround,
+        TriggerTouchedByABody,
+        QueriedByOverlapAndRays,
+        Spring,
+    }
+
+    public SceneUnloadPhysicsTests()
+    {
+        SceneManager.ClearBuildList();
+    }
+
+    public override void Dispose()
+    {
+        SceneManager.ClearBuildList();
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData(Held.Trigger)]
+    [InlineData(Held.Solid)]
+    [InlineData(Held.BodyOnGround)]
+    [InlineData(Held.TriggerTouchedByABody)]
+    [InlineData(Held.QueriedByOverlapAndRays)]
+    [InlineData(Held.Spring)]
+    public void An_unloaded_scene_is_not_kept_alive_by_the_physics_world(Held held)
+    {
+        SceneManager.Register("Level", _ => Build(held));
+        SceneManager.Register("Empty", _ => new Entity("Nothing"));
+
+        WeakReference level = PlayLevelThenLeave(held);
+        Step(3);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(level.IsAlive, $"the unloaded level is still reachable after holding a {held}");
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference PlayLevelThenLeave(Held held)
+    {
+        SceneManager.LoadScene("Level");
+        Step(30);
+        Scene scene = SceneManager.ActiveScene;
+        Assert.Equal("Level", scene.Name);
+        if (held == Held.QueriedByOverlapAndRays)
+        {
+            Assert.Single(Physics2D.OverlapCircleAll(Vector2.Zero, 2f));
+            Assert.NotNull(Physics2D.Raycast(new Vector2(-5f, 0f), Vector2.UnitX).Collider);
+            Assert.Single(Physics2D.RaycastAll(new Vector2(-5f, 0f), Vector2.UnitX));
+        }
+
+        if (held == Held.TriggerTouchedByABody)
+        {
+            Assert.True(SceneManager.FindObjectOfType<Listener>()!.Touches > 0);
+        }
+
+        SceneManager.LoadScene("Empty");
+        Step();
+        Assert.Equal("Empty", SceneManager.ActiveScene.Name);
+        if (held == Held.QueriedByOverlapAndRays)
+        {
+            // The game queries every frame: queries that find less must not leave the rest of the last results behind.
+            Assert.Empty(Physics2D.OverlapCircleAll(Vector2.Zero, 2f));
+            Assert.Null(Physics2D.Raycast(new Vector2(-5f, 0f), Vector2.UnitX).Collider);
+            Assert.Empty(Physics2D.RaycastAll(new Vector2(-5f, 0f), Vector2.UnitX));
+        }
+        return new WeakReference(scene);
+    }
+
+    private static void Build(Held held)
+    {
+        switch (held)
+        {
+            case Held.Trigger:
+                Circle("Pickup", 0f, 0f, 0.5f, trigger: true);
+                break;
+            case Held.Solid:
+            case Held.QueriedByOverlapAndRays:
+                Box("Wall", 0f, 0f);
+                break;
+            case Held.BodyOnGround:
+                Box("Ground", 0f, -1f, 10f, 1f);
+                Body(Box("Crate", 0f, 0f));
+                break;
+            case Held.TriggerTouchedByABody:
+                Circle("Zone", 0f, 0f, 2f, trigger: true).Entity.AddComponent<Listener>();
+                Body(Box("Crate", 0f, 0f), gravityScale: 0f);
+                break;
+            case Held.Spring:
+                Rigidbody2D anchor = Body(Box("Anchor", 0f, 2f), gravityScale: 0f);
+                anchor.BodyType = RigidbodyType2D.Kinematic;
+                Rigidbody2D weight = Body(Box("Weight", 0f, 0f));
+                SpringJoint2D spring = weight.Entity.AddComponent<SpringJoint2D>();
+                spring.ConnectedBody = anchor;
+                break;
+        }
+    }
+
+    private sealed class Listener : Component
+    {
+        public int Touches;
+
+        protected internal override void OnTriggerStay2D(Collider2D other) => Touches++;
+    }
+}
