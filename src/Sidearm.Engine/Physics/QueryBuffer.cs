@@ -32,10 +32,16 @@ internal abstract class QueryBuffer<T>
         Stamp = ++_lastStamp;
     }
 
+    /// <summary>
+    /// Fills <paramref name="results"/> from the start and clears the rest of it, as the list form
+    /// starts from an empty list: callers keep such arrays for good (often in a static), and a hit
+    /// left past the count from an earlier, longer query would hold its collider's scene.
+    /// </summary>
     public int CopyTo(T[] results)
     {
         int n = Math.Min(Count, results.Length);
         Array.Copy(_items, results, n);
+        results.AsSpan(n).Clear();
         return n;
     }
 

@@ -72,4 +72,13 @@ public class MainMenu_Level : Component
         imgOpen?.SetActive(levelNumber == h);
         imgPass?.SetActive(levelNumber < h);
     }
+
+    /// <summary>Runs when the menu goes: the run-wide pointer to the current level's button must not outlive it, or it holds the whole menu.</summary>
+    protected override void OnDestroy()
+    {
+        if (GlobalValue.currentHighestLevelObj == Transform)
+        {
+            GlobalValue.currentHighestLevelObj = null;
+        }
+    }
 }

@@ -11,6 +11,10 @@ namespace Sidearm.Engine.Tests.Physics;
 /// </summary>
 public sealed class SceneUnloadPhysicsTests : PhysicsTestBase
 {
+    // Kept for good, as the game's movers keep theirs in statics.
+    private static readonly RaycastHit2D[] KeptHits = new RaycastHit2D[4];
+    private static readonly Collider2D[] KeptFound = new Collider2D[4];
+
     public enum Held
     {
         Trigger,
@@ -18,6 +22,7 @@ public sealed class SceneUnloadPhysicsTests : PhysicsTestBase
         BodyOnGround,
         TriggerTouchedByABody,
         QueriedByOverlapAndRays,
+        QueriedIntoAKeptArray,
         Spring,
     }
 
@@ -38,6 +43,7 @@ public sealed class SceneUnloadPhysicsTests : PhysicsTestBase
     [InlineData(Held.BodyOnGround)]
     [InlineData(Held.TriggerTouchedByABody)]
     [InlineData(Held.QueriedByOverlapAndRays)]
+    [InlineData(Held.QueriedIntoAKeptArray)]
     [InlineData(Held.Spring)]
     public void An_unloaded_scene_is_not_kept_alive_by_the_physics_world(Held held)
     {
@@ -67,6 +73,12 @@ public sealed class SceneUnloadPhysicsTests : PhysicsTestBase
             Assert.Single(Physics2D.RaycastAll(new Vector2(-5f, 0f), Vector2.UnitX));
         }
 
+        if (held == Held.QueriedIntoAKeptArray)
+        {
+            Assert.Equal(1, Physics2D.RaycastAll(new Vector2(-5f, 0f), Vector2.UnitX, KeptHits));
+            Assert.Equal(1, Physics2D.OverlapCircleAll(Vector2.Zero, 2f, KeptFound));
+        }
+
         if (held == Held.TriggerTouchedByABody)
         {
             Assert.True(SceneManager.FindObjectOfType<Listener>()!.Touches > 0);
@@ -82,6 +94,12 @@ public sealed class SceneUnloadPhysicsTests : PhysicsTestBase
             Assert.Null(Physics2D.Raycast(new Vector2(-5f, 0f), Vector2.UnitX).Collider);
             Assert.Empty(Physics2D.RaycastAll(new Vector2(-5f, 0f), Vector2.UnitX));
         }
+
+        if (held == Held.QueriedIntoAKeptArray)
+        {
+            Assert.Equal(0, Physics2D.RaycastAll(new Vector2(-5f, 0f), Vector2.UnitX, KeptHits));
+            Assert.Equal(0, Physics2D.OverlapCircleAll(Vector2.Zero, 2f, KeptFound));
+        }
         return new WeakReference(scene);
     }
 
@@ -94,6 +112,7 @@ public sealed class SceneUnloadPhysicsTests : PhysicsTestBase
                 break;
             case Held.Solid:
             case Held.QueriedByOverlapAndRays:
+            case Held.QueriedIntoAKeptArray:
                 Box("Wall", 0f, 0f);
                 break;
             case Held.BodyOnGround:

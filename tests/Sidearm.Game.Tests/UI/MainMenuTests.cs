@@ -36,6 +36,33 @@ public sealed class MainMenuTests : GameTestBase
     }
 
     [Fact]
+    public void A_level_started_from_the_map_leaves_nothing_of_the_menu_held()
+    {
+        WeakReference menu = OpenMapThenStartLevel(1);
+        Step(2);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(menu.IsAlive, "the main menu is still reachable from the level it started");
+        Assert.Null(GlobalValue.currentHighestLevelObj);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference OpenMapThenStartLevel(int level)
+    {
+        MainMenuHomeScene home = MenuFixture.Open(levels: 3, highest: 2);
+        home.OpenLevelMap(1);
+        Assert.Same(MenuFixture.Level(2).Transform, GlobalValue.currentHighestLevelObj);
+        var menu = new WeakReference(SceneManager.ActiveScene);
+
+        MenuFixture.Level(level).LoadScene();
+        Step(SceneManager.BackgroundLoadFrames + 30);
+        Assert.Equal(GameScenes.LevelSceneName(level), SceneManager.ActiveScene.Name);
+        return menu;
+    }
+
+    [Fact]
     public void Level_buttons_show_passed_open_and_locked_from_the_highest_level_and_only_the_current_one_moves()
     {
         MainMenuHomeScene home = MenuFixture.Open(levels: 9, highest: 7);
