@@ -18,6 +18,8 @@ internal sealed class ColliderBuffer : QueryBuffer<Collider2D>
 
     public void Sort() => Sort(default(IdOrder));
 
+    protected override bool IsFilled(in Collider2D item) => item != null;
+
     private readonly struct IdOrder : IComparer<Collider2D>
     {
         public int Compare(Collider2D? x, Collider2D? y) => x!.Id.CompareTo(y!.Id);

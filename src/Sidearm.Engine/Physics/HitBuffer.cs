@@ -26,4 +26,6 @@ internal sealed class HitBuffer : QueryBuffer<RaycastHit2D>
     }
 
     public void Sort() => Sort(default(HitOrder));
+
+    protected override bool IsFilled(in RaycastHit2D item) => item.Collider != null;
 }

@@ -33,15 +33,20 @@ internal abstract class QueryBuffer<T>
     }
 
     /// <summary>
-    /// Fills <paramref name="results"/> from the start and clears the rest of it, as the list form
-    /// starts from an empty list: callers keep such arrays for good (often in a static), and a hit
-    /// left past the count from an earlier, longer query would hold its collider's scene.
+    /// Fills <paramref name="results"/> from the start and clears what an earlier, longer query left
+    /// after it, as the list form starts from an empty list: callers keep such arrays for good (often
+    /// in a static), and a hit left past the count would hold its collider's scene. Each fill leaves
+    /// the array filled up to its count and empty after it, so the clearing stops at the first empty slot.
     /// </summary>
     public int CopyTo(T[] results)
     {
         int n = Math.Min(Count, results.Length);
         Array.Copy(_items, results, n);
-        results.AsSpan(n).Clear();
+        for (int i = n; i < results.Length && IsFilled(results[i]); i++)
+        {
+            results[i] = default!;
+        }
+
         return n;
     }
 
@@ -71,6 +76,9 @@ internal abstract class QueryBuffer<T>
     }
 
     protected ref T ItemAt(int index) => ref _items[index];
+
+    /// <summary>Whether a slot of a caller's array holds a result.</summary>
+    protected abstract bool IsFilled(in T item);
 
     /// <summary>
     /// The library sort would box the order and wrap it in a new delegate at every call; the
