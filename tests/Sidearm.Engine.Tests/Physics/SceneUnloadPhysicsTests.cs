@@ -20,6 +20,7 @@ public sealed class SceneUnloadPhysicsTests : PhysicsTestBase
         Trigger,
         Solid,
         BodyOnGround,
+        BodySwitchedOff,
         TriggerTouchedByABody,
         QueriedByOverlapAndRays,
         QueriedIntoAKeptArray,
@@ -41,6 +42,7 @@ public sealed class SceneUnloadPhysicsTests : PhysicsTestBase
     [InlineData(Held.Trigger)]
     [InlineData(Held.Solid)]
     [InlineData(Held.BodyOnGround)]
+    [InlineData(Held.BodySwitchedOff)]
     [InlineData(Held.TriggerTouchedByABody)]
     [InlineData(Held.QueriedByOverlapAndRays)]
     [InlineData(Held.QueriedIntoAKeptArray)]
@@ -77,6 +79,13 @@ public sealed class SceneUnloadPhysicsTests : PhysicsTestBase
         {
             Assert.Equal(1, Physics2D.RaycastAll(new Vector2(-5f, 0f), Vector2.UnitX, KeptHits));
             Assert.Equal(1, Physics2D.OverlapCircleAll(Vector2.Zero, 2f, KeptFound));
+        }
+
+        if (held == Held.BodySwitchedOff)
+        {
+            // Switched off, a body keeps its Aether body and its colliders their fixtures for its return.
+            Entity.Find("Crate")!.SetActive(false);
+            Step(2);
         }
 
         if (held == Held.TriggerTouchedByABody)
@@ -116,6 +125,7 @@ public sealed class SceneUnloadPhysicsTests : PhysicsTestBase
                 Box("Wall", 0f, 0f);
                 break;
             case Held.BodyOnGround:
+            case Held.BodySwitchedOff:
                 Box("Ground", 0f, -1f, 10f, 1f);
                 Body(Box("Crate", 0f, 0f));
                 break;
