@@ -68,18 +68,7 @@ public sealed class SceneUnloadPhysicsTests : PhysicsTestBase
         Step(30);
         Scene scene = SceneManager.ActiveScene;
         Assert.Equal("Level", scene.Name);
-        if (held == Held.QueriedByOverlapAndRays)
-        {
-            Assert.Single(Physics2D.OverlapCircleAll(Vector2.Zero, 2f));
-            Assert.NotNull(Physics2D.Raycast(new Vector2(-5f, 0f), Vector2.UnitX).Collider);
-            Assert.Single(Physics2D.RaycastAll(new Vector2(-5f, 0f), Vector2.UnitX));
-        }
-
-        if (held == Held.QueriedIntoAKeptArray)
-        {
-            Assert.Equal(1, Physics2D.RaycastAll(new Vector2(-5f, 0f), Vector2.UnitX, KeptHits));
-            Assert.Equal(1, Physics2D.OverlapCircleAll(Vector2.Zero, 2f, KeptFound));
-        }
+        Assert.Equal(held switch { Held.QueriedByOverlapAndRays => 3, Held.QueriedIntoAKeptArray => 2, _ => 0 }, Query(held));
 
         if (held == Held.BodySwitchedOff)
         {
@@ -96,20 +85,24 @@ public sealed class SceneUnloadPhysicsTests : PhysicsTestBase
         SceneManager.LoadScene("Empty");
         Step();
         Assert.Equal("Empty", SceneManager.ActiveScene.Name);
-        if (held == Held.QueriedByOverlapAndRays)
-        {
-            // The game queries every frame: queries that find less must not leave the rest of the last results behind.
-            Assert.Empty(Physics2D.OverlapCircleAll(Vector2.Zero, 2f));
-            Assert.Null(Physics2D.Raycast(new Vector2(-5f, 0f), Vector2.UnitX).Collider);
-            Assert.Empty(Physics2D.RaycastAll(new Vector2(-5f, 0f), Vector2.UnitX));
-        }
 
-        if (held == Held.QueriedIntoAKeptArray)
-        {
-            Assert.Equal(0, Physics2D.RaycastAll(new Vector2(-5f, 0f), Vector2.UnitX, KeptHits));
-            Assert.Equal(0, Physics2D.OverlapCircleAll(Vector2.Zero, 2f, KeptFound));
-        }
+        // The game queries every frame: queries that find less must not leave the rest of the last results behind.
+        Assert.Equal(0, Query(held));
         return new WeakReference(scene);
+    }
+
+    /// <summary>The queries of the queried levels, into the physics world's buffers or kept arrays; what they found.</summary>
+    private static int Query(Held held)
+    {
+        var from = new Vector2(-5f, 0f);
+        return held switch
+        {
+            Held.QueriedByOverlapAndRays => Physics2D.OverlapCircleAll(Vector2.Zero, 2f).Length
+                + (Physics2D.Raycast(from, Vector2.UnitX).Collider != null ? 1 : 0)
+                + Physics2D.RaycastAll(from, Vector2.UnitX).Length,
+            Held.QueriedIntoAKeptArray => Physics2D.RaycastAll(from, Vector2.UnitX, KeptHits) + Physics2D.OverlapCircleAll(Vector2.Zero, 2f, KeptFound),
+            _ => 0,
+        };
     }
 
     private static void Build(Held held)
