@@ -11,7 +11,11 @@ namespace Sidearm.Desktop;
 /// scenes visited. Memory is measured where one moment is like another, as each round of the levels
 /// begins (the first level just loaded), and compared over a minute's rounds, which evens out what
 /// one round happens to hold: the rounds of the second minute (after the first minute's warm-up) with
-/// those of the last minute. Growth between them is what the run kept.
+/// those of the last minute. Growth between them is what the run kept. A leak that fills up within
+/// the first minute hides from that comparison, so each measure also counts the scenes that were
+/// unloaded and are still reachable. A few are expected: a static that remembers the last thing it
+/// saw (a shared cast buffer, a singleton's instance) holds that thing's scene until it sees the
+/// next; a count that climbs with the rounds is a leak.
 /// </summary>
 internal sealed class SoakRun
 {
@@ -21,6 +25,8 @@ internal sealed class SoakRun
     private readonly int _seed;
     private readonly Stopwatch _clock = new();
     private readonly List<(TimeSpan At, long Bytes)> _rounds = new();
+    private readonly List<WeakReference<Scene>> _scenes = new();
+    private int _mostHeld;
     private SoakBot? _bot;
     private int _framesAtStart;
 
@@ -37,6 +43,7 @@ internal sealed class SoakRun
     public void Begin()
     {
         _bot = new SoakBot(_seed, Sidearm.Game.GameSetup.Levels);
+        SceneManager.SceneLoaded += OnSceneLoaded;
         _framesAtStart = Time.FrameCount;
         _clock.Start();
     }
@@ -48,6 +55,7 @@ internal sealed class SoakRun
         {
             // The frame after a round's first level was started: it stands built.
             _rounds.Add((_clock.Elapsed, Measure()));
+            _mostHeld = Math.Max(_mostHeld, HeldScenes());
         }
 
         if (_clock.Elapsed >= _length)
@@ -88,6 +96,7 @@ internal sealed class SoakRun
         }
 
         text.Append("; at the end ").Append(Megabytes(Measure())).Append('\n');
+        text.Append(CultureInfo.InvariantCulture, $"Unloaded scenes still reachable after a full collection: at most {_mostHeld} as a round began, {HeldScenes()} at the end\n");
         text.Append("Scenes visited: ").Append(string.Join(", ", _bot.Visited));
         return text.ToString();
     }
@@ -111,6 +120,28 @@ internal sealed class SoakRun
 
     private static string Growth(double from, double to)
         => ((to - from) * 100.0 / from).ToString("+0.0;-0.0;0.0", CultureInfo.InvariantCulture) + " %";
+
+    private void OnSceneLoaded(Scene scene) => _scenes.Add(new WeakReference<Scene>(scene));
+
+    /// <summary>Scenes loaded during the run, other than the active one, that a collection has not taken; call it after one. The taken are forgotten.</summary>
+    private int HeldScenes()
+    {
+        int held = 0;
+        for (int i = _scenes.Count - 1; i >= 0; i--)
+        {
+            if (!_scenes[i].TryGetTarget(out Scene? scene))
+            {
+                _scenes[i] = _scenes[^1];
+                _scenes.RemoveAt(_scenes.Count - 1);
+            }
+            else if (scene != SceneManager.ActiveScene)
+            {
+                held++;
+            }
+        }
+
+        return held;
+    }
 
     private static long Measure() => GC.GetTotalMemory(forceFullCollection: true);
 
