@@ -31,6 +31,17 @@ public static class GameHud
         key.Entity.AddComponent<KeyUI>();
         Icon(GamePickups.MagnetIconName, gui, atlas, "hud/magnet", 350f, 38f, 3);
 
+        // The boss's bar, across the top middle, hidden until a boss wakes.
+        Image bossPlate = Box("Boss plate", gui, 420f, 16f, 480f, 44f, new Color(0.106f, 0.086f, 0.149f, 0.75f));
+        bossPlate.RaycastTarget = false;
+        var bossBar = bossPlate.Entity.AddComponent<BossHealthbar>();
+        bossBar.bossIcon = Icon("Boss icon", bossPlate, atlas, GameBosses.Icon, 26f, 22f, 2);
+        Image bossTrack = Box("Boss track", bossPlate, 52f, 12f, 416f, 20f, Ink);
+        bossTrack.RaycastTarget = false;
+        Image bossFill = Box("Boss fill", bossTrack, 2f, 2f, 412f, 16f, new Color(0.643f, 0.431f, 0.878f));
+        bossFill.RaycastTarget = false;
+        bossBar.forceGroundSprite = bossFill.Transform;
+
         Image ammo = Box("Ammo plate", gui, 16f, 68f, 454f, 40f, new Color(0.106f, 0.086f, 0.149f, 0.75f));
         ammo.RaycastTarget = false;
         Icon("Bullet", ammo, atlas, "hud/bullet", 26f, 20f, 3);

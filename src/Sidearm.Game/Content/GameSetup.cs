@@ -34,6 +34,7 @@ public static class GameSetup
         GameEnemies.Register(atlas);
         GameHazards.Register(atlas);
         GameSigns.Register(atlas);
+        GameBosses.Register(atlas);
 
         // Boulders roll through the player rather than against it; their hurting area does the harm.
         Sidearm.Engine.Physics.Physics2D.IgnoreLayerCollision(Layers.IgnoreAll, Layers.Player);

@@ -51,4 +51,23 @@ public static class GameSounds
     public const string TutorialOpen = "tutorial_open";
     public const string SignShow = "sign_show";
     public const string DartHit = "dart_hit";
+    public const string BossRoar = "boss_roar";
+    public const string BossPunch = "boss_punch";
+    public const string BossHurt = "boss_hurt";
+    public const string BossCrumble = "boss_crumble";
+    public const string BossVanish = "boss_vanish";
+    public const string BossThrow = "boss_throw";
+    public const string BossDash = "boss_dash";
+    public const string BossSlam = "boss_slam";
+    public const string BossFly = "boss_fly";
+    public const string GroundFire = "ground_fire";
+    public const string GateClose = "gate_close";
+    public const string DiveCharge = "dive_charge";
+    public const string DiveImpact = "dive_impact";
+    public const string BoomerangWhirr = "boomerang";
+    public const string Catch = "catch";
+    public const string StoneBreak = "stone_break";
+    public const string Tornado = "tornado";
+    public const string BombDrop = "bomb_drop";
+    public const string Summon = "summon";
 }

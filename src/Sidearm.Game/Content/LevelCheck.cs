@@ -14,7 +14,7 @@ namespace Sidearm.Game;
 public static class LevelCheck
 {
     /// <summary>Classes that end a level when the player reaches them.</summary>
-    public static readonly string[] FinishClasses = { GameLevels.FinishFlag };
+    public static readonly string[] FinishClasses = { GameLevels.FinishFlag, GameBosses.Boss1 };
 
     /// <summary>Checks each .tmj file of the levels folder, in name order; the game's templates must be registered.</summary>
     public static List<LevelProblem> CheckFolder(FolderAssetSource assets, out int maps)
@@ -79,6 +79,7 @@ public static class LevelCheck
             else if (Array.IndexOf(FinishClasses, o.Class) >= 0)
             {
                 finish = true;
+                CheckSchedule(map, o, problems);
             }
             else if (o.Class == GameLevels.Checkpoint)
             {
@@ -183,6 +184,27 @@ public static class LevelCheck
         }
 
         return null;
+    }
+
+    /// <summary>A boss's schedule is text that the map loader passes on as it is; its entries are read here so a mistake shows before the fight.</summary>
+    private static void CheckSchedule(TiledMap map, TiledObject o, List<LevelProblem> problems)
+    {
+        foreach (TiledProperty p in o.Properties)
+        {
+            if (p.Name != nameof(Boss1AttackOrder.schedule) || p.Value.ValueKind != System.Text.Json.JsonValueKind.String)
+            {
+                continue;
+            }
+
+            try
+            {
+                AttackOrder.ParseSchedule(p.Value.GetString()!);
+            }
+            catch (FormatException ex)
+            {
+                problems.Add(new LevelProblem(map.File, o.Describe(), p.Name, ex.Message));
+            }
+        }
     }
 
     /// <summary>The checkpoint's trigger in Tiled pixels: the rectangle drawn for it, or its own size around a point.</summary>

@@ -29,6 +29,12 @@ public sealed class CameraLookPoint : Component
     public Entity? theGate;
     public AudioClip? newMusic;
 
+    /// <summary>A gate the look shuts as it begins (an arena's entrance).</summary>
+    public CloseGateBoss? closeGate;
+
+    /// <summary>A boss the look wakes once the camera is back.</summary>
+    public BossManager? wakeBoss;
+
     private Vector3 mainCameraStartPoint;
     private CameraFollow? mainCamera;
     private bool isWorked;
@@ -71,6 +77,7 @@ public sealed class CameraLookPoint : Component
         // The player stands still and out of harm while the camera is away; reading a view that
         // glided off, it would otherwise count as fallen out of the picture.
         player.Frozen(true);
+        closeGate?.ActiveTheGate();
         MenuManager.Instance?.TurnController(false);
         SoundManager.PlaySfx(soundShowUp);
         cam.isFollowing = false;
@@ -111,6 +118,7 @@ public sealed class CameraLookPoint : Component
         }
 
         MenuManager.Instance?.TurnController(true);
+        wakeBoss?.Play();
     }
 
     /// <summary>Moves <paramref name="moved"/> from one point to another, <paramref name="speed"/> fractions of the way per second.</summary>
