@@ -43,8 +43,8 @@ public static class GameBosses
     // The golem is 56 pixels square, its feet on the bottom row: 3.5 units, twice the player and more.
     private static readonly Vector2 BodySize = new(2.2f, 2.9f);
 
-    // It sees the player anywhere in an arena up to 24 units wide and 8 high around it.
-    private static readonly Vector2 SightSize = new(24f, 8f);
+    // It sees the player anywhere in an arena two screens wide and 8 units high, wherever in it the boss stands.
+    private static readonly Vector2 SightSize = new(40f, 8f);
 
     // A swing of the boomerang out and back in a second.
     private const float BoomerangDegreesPerSecond = 180f;
@@ -242,7 +242,7 @@ public static class GameBosses
         var renderer = e.AddComponent<SpriteRenderer>();
         renderer.SortingLayerName = "Ground";
         renderer.Sprite = atlas?.Find("boss/gate");
-        e.AddComponent<BoxCollider2D>().Size = new Vector2(1f, 4f);
+        e.AddComponent<BoxCollider2D>().Size = new Vector2(1f, 6f);
         return e;
     }
 

@@ -87,6 +87,14 @@ public sealed class LevelToolsTests : GameTestBase
                 Object(map, 3)["x"] = (int)Object(map, 2)["x"]! + 8;
                 Object(map, 3)["y"] = Object(map, 2)["y"]!.DeepClone();
             });
+            string bossLevel = "level-" + GameSetup.Levels[^1] + ".tmj";
+            int bossId = 0;
+            Edit(root, bossLevel, map =>
+            {
+                JsonObject boss = Objects(map).OfType<JsonObject>().First(o => (string?)o["type"] == GameBosses.Boss1);
+                bossId = (int)boss["id"]!;
+                boss["properties"]!.AsArray().OfType<JsonObject>().First(p => (string?)p["name"] == "schedule")["value"] = "1-2 ThrowStone; 2-1 Boomerang";
+            });
 
             List<LevelProblem> problems = LevelCheck.CheckFolder(new FolderAssetSource(root), out int maps);
 
@@ -100,6 +108,7 @@ public sealed class LevelToolsTests : GameTestBase
                 ("levels/level-3.tmj", null, null, "there is no start point"),
                 ("levels/level-3.tmj", null, null, "there is no finish"),
                 ("levels/level-3.tmj", "object 'Checkpoint' (Checkpoint, id 3)", null, "overlaps the checkpoint object 'Checkpoint' (Checkpoint, id 2)"),
+                ("levels/" + bossLevel, "object 'Golem' (Boss1, id " + bossId + ")", "schedule", "entry 2 (\"2-1 Boomerang\"): the delay 2-1 must run"),
             };
             string all = string.Join("\n", problems);
             Assert.True(expected.Length == problems.Count, all);
