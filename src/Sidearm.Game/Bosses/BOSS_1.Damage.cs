@@ -51,8 +51,12 @@ public sealed partial class BOSS_1
             AnimSetTrigger(BossAnim.Hit);
         }
 
-        blinkLeft = BlinkTime;
-        ShowBlink();
+        // A hit during a blink lets it run on: restarted by every shot of a fast gun, it would hold the boss white.
+        if (!isBlinking)
+        {
+            blinkLeft = BlinkTime;
+            ShowBlink();
+        }
         SoundManager.PlaySfx(hurtSound, 0.7f);
     }
 

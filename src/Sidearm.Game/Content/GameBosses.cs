@@ -285,7 +285,7 @@ public static class GameBosses
 
     private static Entity BoomerangTemplate(SpriteAtlas? atlas)
     {
-        var e = Animated(new Entity(Boomerang), atlas, Boomerang, 16f);
+        var e = Animated(new Entity(Boomerang), atlas, "boss/boomerang_spin", 16f);
         var circle = e.AddComponent<CircleCollider2D>();
         circle.Radius = 0.45f;
         circle.IsTrigger = true;
