@@ -168,6 +168,20 @@ public sealed class BossFightTests : GameTestBase
     }
 
     [Fact]
+    public void Vanishing_in_an_arena_without_reappearance_points_shows_the_boss_again_where_it_was()
+    {
+        BossArena arena = BossArena.Start(schedule: "0-0 Disappear; 60-60 None");
+        BOSS_1 boss = arena.Boss;
+        boss.disappearPoints.Clear();
+        Assert.True(BossArena.RunUntil(() => boss.disapearing, 4f));
+        Vector3 where = boss.Transform.Position;
+        Assert.True(BossArena.RunUntil(() => boss.State == BossState.Fighting, 4f));
+        Assert.Equal(where, boss.Transform.Position);
+        Assert.True(boss.characterImage!.Enabled);
+        Assert.Equal(0, LogSink.Entries.Count(e => e.Level == LogLevel.Error));
+    }
+
+    [Fact]
     public void Damage_counts_only_once_the_boss_is_awake_and_not_while_it_has_vanished_or_dives()
     {
         BossArena arena = BossArena.Start(schedule: "0.5-0.5 Disappear; 0.5-0.5 FlyingAttack; 60-60 None", wake: false);
@@ -326,17 +340,16 @@ public sealed class BossFightTests : GameTestBase
         BOSS_1 boss = arena.Boss;
         boss.punchType = PUNCHTYPE.OnlySpeedAttack;
         Assert.True(BossArena.RunUntil(() => boss.isAttackSpeed, 4f));
-        int punches = 0;
-        bool was = false;
+        int before = AudioRecorder.Plays(GameSounds.BossPunch).Count();
         while (boss.isAttackSpeed)
         {
             // The player stays in the boss's reach for the whole dash.
             arena.Player.Transform.Position = boss.MeleePoint!.Position;
             Step();
-            punches += boss.isMeleeAttacking && !was ? 1 : 0;
-            was = boss.isMeleeAttacking;
         }
 
+        // Three seconds of dash, a punch at most every two: each punch lands with its sound.
+        int punches = AudioRecorder.Plays(GameSounds.BossPunch).Count() - before;
         Assert.InRange(punches, 1, 2);
     }
 
