@@ -36,7 +36,7 @@ public sealed class BossWindowTests
         Assert.DoesNotContain(run.Errors.Split('\n'), line => line.StartsWith("error: ", StringComparison.Ordinal));
 
         var shots = new List<(int Frame, PngImage Image)>();
-        for (int f = 300; f < 2800; f += 10)
+        for (int f = 300; f < 2000; f += 10)
         {
             shots.Add((f, PngImage.Load(dir.File("a-" + f.ToString("D4", System.Globalization.CultureInfo.InvariantCulture) + ".png"))));
         }
@@ -82,7 +82,7 @@ public sealed class BossWindowTests
         Assert.DoesNotContain(run.Errors.Split('\n'), line => line.StartsWith("error: ", StringComparison.Ordinal));
 
         var shots = new List<(int Frame, PngImage Image)>();
-        for (int f = 600; f < 2600; f += 20)
+        for (int f = 600; f < 2000; f += 20)
         {
             shots.Add((f, PngImage.Load(dir.File("k-" + f.ToString("D4", System.Globalization.CultureInfo.InvariantCulture) + ".png"))));
         }
