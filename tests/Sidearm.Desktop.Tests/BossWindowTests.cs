@@ -27,19 +27,7 @@ public sealed class BossWindowTests
     public void Walking_into_the_arena_shuts_the_gate_shows_the_golem_and_its_fight_shows_four_kinds_of_attack_or_more()
     {
         using var dir = new TempFolder();
-        string data = dir.File("data");
-
-        // Lives to spare and the coins that let a continue be offered, so the fight goes on past the player's falls.
-        SavedProgress.Seed(data, coins: 100, lives: 9, highest: 4);
-        ProgramRun run = ProgramRun.Start(new[] { "--level", BossLevel, "--seed", "5", "--input-script", Script("boss-arena.txt"), "--data-dir", data, "--windowed", "--ads", "never", "--mute" }, workingDirectory: dir.Path);
-        Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.DoesNotContain(run.Errors.Split('\n'), line => line.StartsWith("error: ", StringComparison.Ordinal));
-
-        var shots = new List<(int Frame, PngImage Image)>();
-        for (int f = 300; f < 2000; f += 10)
-        {
-            shots.Add((f, PngImage.Load(dir.File("a-" + f.ToString("D4", System.Globalization.CultureInfo.InvariantCulture) + ".png"))));
-        }
+        List<(int Frame, PngImage Image)> shots = Play(dir, "boss-arena.txt", "a-", 300, 2000, 10);
 
         // On the way in the golem is out of sight and its bar hidden; then the camera goes to it
         // before its bar shows (it is still asleep), and from then on the bar stays.
@@ -75,17 +63,7 @@ public sealed class BossWindowTests
     public void Shooting_the_golem_down_explodes_it_fades_to_white_and_completes_the_level()
     {
         using var dir = new TempFolder();
-        string data = dir.File("data");
-        SavedProgress.Seed(data, coins: 100, lives: 9, highest: 4);
-        ProgramRun run = ProgramRun.Start(new[] { "--level", BossLevel, "--seed", "5", "--input-script", Script("boss-kill.txt"), "--data-dir", data, "--windowed", "--ads", "never", "--mute" }, workingDirectory: dir.Path);
-        Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.DoesNotContain(run.Errors.Split('\n'), line => line.StartsWith("error: ", StringComparison.Ordinal));
-
-        var shots = new List<(int Frame, PngImage Image)>();
-        for (int f = 600; f < 2000; f += 20)
-        {
-            shots.Add((f, PngImage.Load(dir.File("k-" + f.ToString("D4", System.Globalization.CultureInfo.InvariantCulture) + ".png"))));
-        }
+        List<(int Frame, PngImage Image)> shots = Play(dir, "boss-kill.txt", "k-", 600, 2000, 20);
 
         // The bar shrinks as the shots go in.
         int[] bar = shots.Select(s => Count(s.Image, BossBar, 0, 720)).ToArray();
@@ -103,7 +81,27 @@ public sealed class BossWindowTests
         Assert.True(shots.Skip(white).All(s => Count(s.Image, BossBar, 0, 720) == 0), "the boss bar stays hidden after the death");
     }
 
-    private static string Script(string name) => Path.Combine(AppContext.BaseDirectory, "scripts", name);
+    /// <summary>
+    /// Plays the boss level with seed 5 and <paramref name="script"/>, with lives to spare and the
+    /// coins that let a continue be offered (so the fight goes on past the player's falls), and
+    /// loads the screenshots it took from <paramref name="first"/> to <paramref name="end"/>.
+    /// </summary>
+    private static List<(int Frame, PngImage Image)> Play(TempFolder dir, string script, string prefix, int first, int end, int step)
+    {
+        string data = dir.File("data");
+        SavedProgress.Seed(data, coins: 100, lives: 9, highest: 4);
+        ProgramRun run = ProgramRun.Start(new[] { "--level", BossLevel, "--seed", "5", "--input-script", Path.Combine(AppContext.BaseDirectory, "scripts", script), "--data-dir", data, "--windowed", "--ads", "never", "--mute" }, workingDirectory: dir.Path);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.DoesNotContain(run.Errors.Split('\n'), line => line.StartsWith("error: ", StringComparison.Ordinal));
+
+        var shots = new List<(int Frame, PngImage Image)>();
+        for (int f = first; f < end; f += step)
+        {
+            shots.Add((f, PngImage.Load(dir.File(prefix + f.ToString("D4", System.Globalization.CultureInfo.InvariantCulture) + ".png"))));
+        }
+
+        return shots;
+    }
 
     private static void Mark(Dictionary<string, int> kinds, string kind, int frame, bool seen)
     {
