@@ -31,9 +31,6 @@ public sealed partial class BOSS_1
 
     private Vector2 targetFlyingAttack;
 
-    /// <summary>Where the dive under way is headed.</summary>
-    public Vector2 DiveTarget => targetFlyingAttack;
-
     /// <summary>
     /// Flies to a random hover point, then throws a stone fan (<paramref name="throwStone"/>), fires
     /// the spread shot (<paramref name="throwSpreadBullet"/>), or else dives at the ground where the

@@ -66,9 +66,6 @@ public sealed partial class BOSS_1 : BossManager, ICanTakeDamage, IListener
     private Animator? anim;
     private Boss1AttackOrder? attackOrder;
 
-    /// <summary>The boss's velocity: x from walking, y from gravity.</summary>
-    public Vector3 Velocity => velocity;
-
     /// <summary>True when the boss faces right (it is turned 180° about the vertical axis to face left).</summary>
     public bool isFacingRight() => Transform.Rotation.Y == 0f;
 
