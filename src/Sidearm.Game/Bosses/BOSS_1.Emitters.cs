@@ -35,6 +35,9 @@ public sealed partial class BOSS_1
     private const float CeilingGap = 0.6f;
     private const float CeilingSearch = 100f;
 
+    // The wind is drawn round its middle (a shot turns half about to fly left), so it leaves at its own half height.
+    private static readonly Vector3 TornadoOffset = new(0f, 1f, 0f);
+
     private bool TA_allowSpawn;
 
     /// <summary>Hangs a row of bombs over the player's head (under the ceiling, if one is lower) that drops after <see cref="delayFA"/> seconds.</summary>
@@ -97,7 +100,8 @@ public sealed partial class BOSS_1
         if (player.Exists() && fallingAttackBullet != null)
         {
             Vector3 at = player!.Transform.Position;
-            Templates.Instantiate(fallingAttackBullet, at + new Vector3(0f, FallingRowHeight(at), 0f), Quaternion.Identity);
+            Entity row = Templates.Instantiate(fallingAttackBullet, at + new Vector3(0f, FallingRowHeight(at), 0f), Quaternion.Identity);
+            row.GetComponent<FallingProjectileBullet>()?.Init(numberBulletFA, delayFA, speedFA, spaceFA);
         }
 
         AnimSetTrigger(BossAnim.FallingAttack);
@@ -127,7 +131,9 @@ public sealed partial class BOSS_1
         {
             if (TA_Tornado != null)
             {
-                Templates.Instantiate(TA_Tornado, Transform.Position + new Vector3(0f, 0.1f, 0f), Quaternion.Identity);
+                // The tornado fires in its first frame, so the settings given now are the ones it flies with.
+                Entity tornado = Templates.Instantiate(TA_Tornado, Transform.Position + TornadoOffset, Quaternion.Identity);
+                tornado.GetComponent<TornadoBullet>()?.Init(TA_twoDirection, TA_damagePerBullet, TA_bulletSpeed);
             }
 
             yield return gap;

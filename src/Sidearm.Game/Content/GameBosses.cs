@@ -28,6 +28,13 @@ public static class GameBosses
     public const string DiveImpact = "fx/dive_impact";
     public const string StoneBreak = "fx/stone_break";
     public const string Icon = "boss/icon";
+    public const string Wind = "boss/wind";
+    public const string Tornado = "boss/tornado";
+    public const string SpreadShot = "boss/spread_shot";
+    public const string Spread = "boss/spread";
+    public const string Bomb = "boss/falling_bomb";
+    public const string FallingRow = "boss/falling_row";
+    public const string BombBurst = "fx/bomb_burst";
 
     /// <summary>What the golem does when a level gives it no schedule: each attack in turn, a second or two apart.</summary>
     public const string DefaultSchedule =
@@ -46,6 +53,13 @@ public static class GameBosses
     // It sees the player anywhere in an arena two screens wide and 8 units high, wherever in it the boss stands.
     private static readonly Vector2 SightSize = new(40f, 8f);
 
+    // The golem's shots fly at the player and stop at the ground.
+    private static readonly LayerMask ShotTargets = Layers.GetMask("Player", "Ground");
+
+    // Copies a level pools: two tornadoes' winds in flight, two rings of the spread shot.
+    private const int WindCopies = 4;
+    private const int SpreadShots = 8;
+
     // A swing of the boomerang out and back in a second.
     private const float BoomerangDegreesPerSecond = 180f;
 
@@ -56,6 +70,36 @@ public static class GameBosses
         Templates.Register(DiveCharge, () => GameTraps.OneShot(atlas, DiveCharge, DiveCharge));
         Templates.Register(DiveImpact, () => GameTraps.OneShot(atlas, DiveImpact, DiveImpact));
         Templates.Register(StoneBreak, () => GameTraps.OneShot(atlas, StoneBreak, "fx/bullet_impact"));
+        Templates.Register(BombBurst, () => GameTraps.OneShot(atlas, BombBurst, "fx/explosion"));
+        Templates.Register(Wind, () => Shot(atlas, Wind, "boss/tornado_wind", 0.5f, 6f));
+        Templates.Register(SpreadShot, () => Shot(atlas, SpreadShot, "boss/stone", 0.25f, 4f));
+        Templates.Register(Tornado, () =>
+        {
+            var e = new Entity(Tornado);
+            var tornado = e.AddComponent<TornadoBullet>();
+            tornado.projectile = Templates.Load(Wind);
+            tornado.sound = clips.Get(GameSounds.Tornado);
+            e.AddComponent<AutoDestroy>().destroyAfterTime = 1f;
+            return e;
+        });
+        Templates.Register(Spread, () =>
+        {
+            var e = new Entity(Spread);
+            var spread = e.AddComponent<SpreadBullet>();
+            spread.projectile = Templates.Load(SpreadShot);
+            spread.numberBullet = SpreadShots;
+            spread.damagePerBullet = HitDamage;
+            spread.bulletSpeed = 4f;
+            return e;
+        });
+        Templates.Register(Bomb, () => BombTemplate(atlas, clips));
+        Templates.Register(FallingRow, () =>
+        {
+            var e = new Entity(FallingRow);
+            e.AddComponent<FallingProjectileBullet>().bullet = Templates.Load(Bomb);
+            e.AddComponent<AutoDestroy>().destroyAfterTime = 10f;
+            return e;
+        });
         Templates.Register(Stone, () => StoneTemplate(atlas, clips));
         Templates.Register(Flame, () => FlameTemplate(atlas, clips));
         Templates.Register(Boomerang, () => BoomerangTemplate(atlas));
@@ -199,6 +243,9 @@ public static class GameBosses
         boss.Stone = Templates.Load(Stone);
         boss.SuperAttackBullet = Templates.Load(Flame);
         boss.BA_bullet = Templates.Load(Boomerang);
+        boss.TA_Tornado = Templates.Load(Tornado);
+        boss.spreadBullet = Templates.Load(Spread);
+        boss.fallingAttackBullet = Templates.Load(FallingRow);
         boss.dieExplosionFX = Templates.Load(BossExplosion);
         boss.FlyingAttackBeginFX = Templates.Load(DiveCharge);
         boss.FlyingAttackEndFX = Templates.Load(DiveImpact);
@@ -224,6 +271,49 @@ public static class GameBosses
         boss.BA_soundEnd = clips.Get(GameSounds.Catch);
 
         e.AddComponent<Boss1AttackOrder>().schedule = DefaultSchedule;
+        return e;
+    }
+
+    /// <summary>Adds the golem's shots, with their copy counts, to a level's pool lists.</summary>
+    public static void AddPooled(List<EntityTemplate> templates, List<int> copies)
+    {
+        foreach ((string path, int n) in new[] { (Wind, WindCopies), (SpreadShot, SpreadShots * 2), (Spread, 2) })
+        {
+            if (Templates.Load(path) is { } template)
+            {
+                templates.Add(template);
+                copies.Add(n);
+            }
+        }
+    }
+
+    /// <summary>A pooled shot of the golem's: it flies on until it hits the player or the ground, or its time is up.</summary>
+    private static Entity Shot(SpriteAtlas? atlas, string name, string art, float radius, float life)
+    {
+        Entity e = Animated(new Entity(name), atlas, art, 12f);
+        var circle = e.AddComponent<CircleCollider2D>();
+        circle.Radius = radius;
+        circle.IsTrigger = true;
+        var shot = e.AddComponent<SimpleProjectile>();
+        shot.LayerCollision = ShotTargets;
+        shot.timeToLive = life;
+        shot.Damage = HitDamage;
+        shot.DestroyEffect = Templates.Load(StoneBreak);
+        return e;
+    }
+
+    private static Entity BombTemplate(SpriteAtlas? atlas, Sidearm.Engine.Content.SoundLibrary clips)
+    {
+        // On the enemies' layer, so a shot bursts a falling bomb.
+        Entity e = Animated(new Entity(Bomb) { Layer = Layers.Enemies }, atlas, "boss/bomb", 8f);
+        var circle = e.AddComponent<CircleCollider2D>();
+        circle.Radius = 0.35f;
+        circle.IsTrigger = true;
+        var bomb = e.AddComponent<FallingProjectileBulletBullet>();
+        bomb.targetLayer = ShotTargets;
+        bomb.damageToGive = HitDamage;
+        bomb.ExplosionFX = Templates.Load(BombBurst);
+        bomb.soundExplosion = clips.Get(GameSounds.Explosion);
         return e;
     }
 

@@ -62,6 +62,7 @@ public static class GameScenes
         GameGuns.AddPooled(pooled, copies);
         GameGuns.AddGunManager();
         GameArsenal.AddPooled(pooled, copies);
+        GameBosses.AddPooled(pooled, copies);
         new Entity("GunKeys").AddComponent<GunKeys>();
 
         // The enemies' shots and effects.

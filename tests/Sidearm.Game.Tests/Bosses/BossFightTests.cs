@@ -110,6 +110,28 @@ public sealed class BossFightTests : GameTestBase
                     seen.Add("fire");
                 }
 
+                if (SceneManager.FindObjectsOfType<FallingProjectileBulletBullet>().Length == boss.numberBulletFA)
+                {
+                    seen.Add("bombs");
+                }
+
+                int winds = 0, shots = 0;
+                foreach (SimpleProjectile p in SceneManager.FindObjectsOfType<SimpleProjectile>())
+                {
+                    winds += p.Entity.Name == GameBosses.Wind ? 1 : 0;
+                    shots += p.Entity.Name == GameBosses.SpreadShot ? 1 : 0;
+                }
+
+                if (winds == 2)
+                {
+                    seen.Add("tornado both ways");
+                }
+
+                if (shots >= 8)
+                {
+                    seen.Add("spread ring");
+                }
+
                 if (boss.characterImage!.Enabled == false)
                 {
                     seen.Add("vanished");
@@ -156,6 +178,15 @@ public sealed class BossFightTests : GameTestBase
                 break;
             case Attacks.FlyingAttack:
                 Assert.Contains("stage " + FlyStage.Diving, seen);
+                break;
+            case Attacks.FallingObjAttack:
+                Assert.Contains("bombs", seen);
+                break;
+            case Attacks.TornadoAttack:
+                Assert.Contains("tornado both ways", seen);
+                break;
+            case Attacks.FlyingSpreadBullet:
+                Assert.Contains("spread ring", seen);
                 break;
         }
 
