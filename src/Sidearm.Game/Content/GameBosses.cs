@@ -298,7 +298,7 @@ public static class GameBosses
         shot.LayerCollision = ShotTargets;
         shot.timeToLive = life;
         shot.Damage = HitDamage;
-        shot.DestroyEffect = Templates.Load(StoneBreak);
+        shot.DestroyEffect = Templates.Load(GameEffects.BulletImpact);
         return e;
     }
 
@@ -344,7 +344,7 @@ public static class GameBosses
         circle.Radius = 0.3f;
         circle.IsTrigger = true;
         var stone = e.AddComponent<ChasingStone>();
-        stone.ExplosionFx = Templates.Load(StoneBreak);
+        stone.ExplosionFx = Templates.Load(GameEffects.BulletImpact);
         stone.destroySound = clips.Get(GameSounds.StoneBreak);
         var hurt = e.AddComponent<GiveDamageToPlayer>();
         hurt.DamageToPlayer = HitDamage;
