@@ -4,7 +4,7 @@ namespace Sidearm.Desktop.Tests;
 public sealed class BossWindowTests
 {
     // The last level of world 1 is the boss's.
-    private const string BossLevel = "4";
+    private const string BossLevel = "5";
 
     // The play area of the arena's view: below the display's panels, above the grass.
     private const int PlayTop = 110;
@@ -89,7 +89,7 @@ public sealed class BossWindowTests
     private static List<(int Frame, PngImage Image)> Play(TempFolder dir, string script, string prefix, int first, int end, int step)
     {
         string data = dir.File("data");
-        SavedProgress.Seed(data, coins: 100, lives: 9, highest: 4);
+        SavedProgress.Seed(data, coins: 100, lives: 9, highest: 5);
         ProgramRun run = ProgramRun.Start(new[] { "--level", BossLevel, "--seed", "5", "--input-script", Path.Combine(AppContext.BaseDirectory, "scripts", script), "--data-dir", data, "--windowed", "--ads", "never", "--mute" }, workingDirectory: dir.Path);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.DoesNotContain(run.Errors.Split('\n'), line => line.StartsWith("error: ", StringComparison.Ordinal));
