@@ -6,8 +6,8 @@ public sealed class BossWindowTests
     // The last level of world 1 is the boss's.
     private const string BossLevel = "5";
 
-    // The play area of the arena's view: below the display's panels, above the grass.
-    private const int PlayTop = 110;
+    // The play area of the arena's view: below the display's panels and its row of guns, above the grass.
+    private const int PlayTop = 160;
     private const int GroundLine = 520;
 
     // Standing on the ground the golem's shoulders are below this row; hovering, above it.
