@@ -39,7 +39,15 @@ public sealed class AudioSource : Component
         get => _volume;
         set
         {
-            _volume = Mathf.Clamp01(value);
+            // Callers set the level they already have often (a source heard only near the player is
+            // set every few frames); pushing it to every playing voice again would be wasted work.
+            float volume = Mathf.Clamp01(value);
+            if (volume == _volume)
+            {
+                return;
+            }
+
+            _volume = volume;
             PushVolumes();
         }
     }
