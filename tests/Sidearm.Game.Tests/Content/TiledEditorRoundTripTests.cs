@@ -151,15 +151,23 @@ public sealed class TiledEditorRoundTripTests : GameTestBase
     {
         foreach (TiledProperty p in properties.OrderBy(p => p.Name, StringComparer.Ordinal))
         {
-            lines.Add(Line(owner + " property", p.Name, p.Type, p.PropertyType, Value(p.Value)));
+            // The headless editor opens a map without the project, so it drops a custom type's
+            // name (an enum's or a class value's); the game reads a value by its field's type and
+            // never by that name, so the name is no part of what the map means.
+            lines.Add(Line(owner + " property", p.Name, p.Type, Value(p.Value)));
         }
     }
 
-    /// <summary>A value by what it is, not how it is spelt: Tiled may write 2 for 2.0, or "a\/b" for "a/b".</summary>
+    /// <summary>
+    /// A value by what it is, not how it is spelt: Tiled may write 2 for 2.0, or "a\/b" for "a/b",
+    /// and lays out a class value's members in its own way.
+    /// </summary>
     private static string Value(JsonElement v) => v.ValueKind switch
     {
         JsonValueKind.Number => Number(v.GetDouble()),
         JsonValueKind.String => "\"" + v.GetString() + "\"",
+        JsonValueKind.Object => "{" + string.Join(", ", v.EnumerateObject().OrderBy(m => m.Name, StringComparer.Ordinal).Select(m => m.Name + ": " + Value(m.Value))) + "}",
+        JsonValueKind.Array => "[" + string.Join(", ", v.EnumerateArray().Select(Value)) + "]",
         _ => v.GetRawText(),
     };
 
