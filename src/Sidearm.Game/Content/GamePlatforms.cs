@@ -49,8 +49,8 @@ public static class GamePlatforms
     public static void Register(SpriteAtlas? atlas)
     {
         SoundLibrary clips = GameAudio.Library;
-        Templates.Register(MovingPlatform, () => Travelling(atlas, MovingPlatform, "platform/moving", 3f, clips)).ForMaps();
-        Templates.Register(MovingPlatformSmall, () => Travelling(atlas, MovingPlatformSmall, "platform/moving_small", 2f, clips)).ForMaps();
+        Templates.Register(MovingPlatform, () => Geared(atlas, Travelling(atlas, MovingPlatform, "platform/moving", 3f, clips))).ForMaps();
+        Templates.Register(MovingPlatformSmall, () => Geared(atlas, Travelling(atlas, MovingPlatformSmall, "platform/moving_small", 2f, clips))).ForMaps();
         Templates.Register(PlainPlatform, () =>
         {
             Entity e = Deck(atlas, PlainPlatform, "platform/moving_small", 2f);
@@ -134,6 +134,23 @@ public static class GamePlatforms
         platform.ASource = source;
         platform.soundEndPoint = clips.Get(PlatformStopSound);
         return e;
+    }
+
+    /// <summary>
+    /// A cog under the middle of a travelling platform's deck, drawn behind it so only its lower
+    /// half shows, turning as the platform travels.
+    /// </summary>
+    private static Entity Geared(SpriteAtlas? atlas, Entity platform)
+    {
+        var cog = new Entity("Cog");
+        cog.Transform.SetParent(platform.Transform, false);
+        cog.Transform.LocalPosition = new Vector3(0f, -0.35f, 0f);
+        var renderer = cog.AddComponent<SpriteRenderer>();
+        renderer.SortingLayerName = "Platform";
+        renderer.SortingOrder = -1;
+        renderer.Sprite = atlas?.Find("platform/cog");
+        cog.AddComponent<WheelRotation>();
+        return platform;
     }
 
     /// <summary>Rays enough across a deck <paramref name="width"/> wide to keep them <see cref="MaxRaySpacing"/> apart.</summary>

@@ -35,19 +35,28 @@ public sealed class PlatformControlTests : GameTestBase
         PlatformControllerNEW platform = Start(new Vector3(0f, 3f, 0f), Vector3.Zero, new Vector3(6f, 0f, 0f));
         platform.moveWhenPlayer = true;
         Game.Player p = GameManager.Instance!.Player!;
+        Transform cog = platform.GetComponentInChildren<WheelRotation>()!.Transform;
         RunSeconds(0.5f);
         Assert.Equal(0f, platform.Transform.Position.X, 4);
+        Assert.Equal(0f, Mathf.DeltaAngle(0f, cog.EulerAngles.Z), 3);
 
+        // Ridden, it goes right, and the cog under its deck turns clockwise with it.
         PlatformFixture.Stand(p, new Vector3(0f, PlatformFixture.Top(platform), 0f));
         RunSeconds(0.5f);
         float ridden = platform.Transform.Position.X;
         Assert.True(ridden > 1f, "ridden to " + ridden);
+        float turned = Mathf.DeltaAngle(0f, cog.EulerAngles.Z);
+        Assert.True(turned < -30f, "the cog turned " + turned);
+        Assert.Equal(ridden, cog.Position.X, 3);
 
-        // Off it goes; the platform waits where it is, and picks up from there with the next rider.
+        // Off it goes; the platform waits where it is, its cog still, and picks up from there with the next rider.
         PlatformFixture.Stand(p, new Vector3(-5f, 0f, 0f));
         RunSeconds(0.5f);
         Assert.Equal(ridden, platform.Transform.Position.X, 1);
         Assert.Equal(PlatformState.Holding, platform.state);
+        float still = Mathf.DeltaAngle(0f, cog.EulerAngles.Z);
+        RunSeconds(0.3f);
+        Assert.Equal(still, Mathf.DeltaAngle(0f, cog.EulerAngles.Z), 3);
         float held = platform.Transform.Position.X;
         PlatformFixture.Stand(p, new Vector3(held, PlatformFixture.Top(platform), 0f));
         Step(2);
