@@ -7,7 +7,9 @@ namespace Sidearm.Desktop.Tests;
 /// Level 3's last stretch in the real window, from its play-through script: the player rides a
 /// platform over a wide pit, a spring throws it up a cliff, the planks of a bridge fall behind it,
 /// a box shot onto a switch raises a door, the key from earlier in the level opens the gate with
-/// its message, and a jump bumps a treasure block for a coin.
+/// its message, a jump bumps a treasure block for a coin, the player's weight sinks one deck of a
+/// pulley and raises the other, a teleporter carries the player through a wall, and the phase
+/// platforms over the last pit show two at a time.
 /// </summary>
 public sealed class LevelObjectsWindowTests
 {
@@ -17,10 +19,15 @@ public sealed class LevelObjectsWindowTests
     private const int Planks = 2380;
     private const int Unlocked = 2760;
     private const int Bumped = 2900;
-    private const int Complete = 3230;
+    private const int Pulled = 3085;
+    private const int BeforeTeleport = 3230;
+    private const int AfterTeleport = 3250;
+    private const int PhaseWait = 3455;
+    private const int PhaseNext = 3500;
+    private const int Complete = 3790;
 
     [DisplayFact]
-    public void Level_three_is_played_over_its_moving_platform_spring_bridge_switch_gate_and_block_to_the_flag()
+    public void Level_three_is_played_over_its_moving_platform_spring_bridge_switch_gate_block_pulley_teleporter_and_phase_platforms_to_the_flag()
     {
         using var dir = new TempFolder();
         ProgramRun run = ProgramRun.Start(new[] { "--level", "3", "--seed", "1", "--input-script", Script(dir), "--data-dir", dir.File("data"), "--ads", "never" }, workingDirectory: dir.Path);
@@ -31,7 +38,7 @@ public sealed class LevelObjectsWindowTests
         // On the platform, over the pit: its striped edge right under the player's feet, and only sky below it.
         PngImage riding = Shot(dir, Riding);
         Assert.True(riding.Count(450, 540, 190, 20, IsStripe) > 150, "the platform's stripes under the player: " + riding.Count(450, 540, 190, 20, IsStripe));
-        Assert.True(riding.Count(545, 580, 20, 139, IsSky) == 20 * 139, "sky below the platform");
+        Assert.True(riding.Count(545, 610, 20, 110, IsSky) == 20 * 110, "sky below the platform and its cog");
         Assert.True(riding.Count(520, 430, 80, 100, IsShirt) > 100, "the player stands on the platform");
 
         // Thrown up by the spring, the player is at the top of the picture, beside the cliff's top.
@@ -54,6 +61,29 @@ public sealed class LevelObjectsWindowTests
         PngImage bumped = Shot(dir, Bumped);
         Assert.True(bumped.Count(300, 150, 980, 150, IsStripe) > 300, "a coin over the block: " + bumped.Count(300, 150, 980, 150, IsStripe));
 
+        // On the pulley's left deck the player has sunk below the view's middle, and the right deck
+        // has risen well above it: none of its stripes are left at the player's height.
+        PngImage pulled = Shot(dir, Pulled);
+        Assert.True(pulled.Count(450, 465, 250, 45, IsStripe) > 150, "the player's deck: " + pulled.Count(450, 465, 250, 45, IsStripe));
+        Assert.True(pulled.Count(880, 320, 400, 50, IsStripe) > 150, "the other deck risen: " + pulled.Count(880, 320, 400, 50, IsStripe));
+        Assert.True(pulled.Count(880, 465, 400, 45, IsStripe) == 0, "the other deck not at the player's height");
+
+        // The wall stands to the right of the player on the near pad, and to its left a moment later:
+        // the teleporter carried the player through it.
+        Assert.True(Shot(dir, BeforeTeleport).Count(700, 120, 180, 180, IsSky) == 0, "the wall beyond the player on the near pad");
+        PngImage across = Shot(dir, AfterTeleport);
+        Assert.True(across.Count(215, 120, 170, 180, IsSky) == 0, "the wall behind the player on the far pad");
+        Assert.True(across.Count(450, 350, 250, 200, IsShirt) > 100, "the player on the far pad: " + across.Count(450, 350, 250, 200, IsShirt));
+
+        // Two of the four phase platforms show at a time: waiting on the third, nothing shows ahead
+        // of the player; a moment later the fourth has shown there.
+        PngImage waiting = Shot(dir, PhaseWait);
+        Assert.True(waiting.Count(0, 440, 1280, 80, IsPhase) is > 2500 and < 7000, "two phase platforms showing: " + waiting.Count(0, 440, 1280, 80, IsPhase));
+        Assert.True(waiting.Count(620, 440, 660, 80, IsPhase) == 0, "none ahead of the player yet");
+        PngImage next = Shot(dir, PhaseNext);
+        Assert.True(next.Count(0, 440, 1280, 80, IsPhase) is > 2500 and < 7000, "two phase platforms showing later: " + next.Count(0, 440, 1280, 80, IsPhase));
+        Assert.True(next.Count(620, 440, 660, 80, IsPhase) > 1000, "the fourth shown ahead: " + next.Count(620, 440, 660, 80, IsPhase));
+
         // The flag was reached: the level-complete panel with its gold title stripe.
         PngImage complete = Shot(dir, Complete);
         Assert.True(IsGold(complete.Pixel(640, 157)), "the level-complete panel's gold stripe: " + complete.Pixel(640, 157));
@@ -73,7 +103,7 @@ public sealed class LevelObjectsWindowTests
             }
         }
 
-        foreach (int frame in new[] { Riding, Thrown, Planks, Unlocked, Bumped, Complete })
+        foreach (int frame in new[] { Riding, Thrown, Planks, Unlocked, Bumped, Pulled, BeforeTeleport, AfterTeleport, PhaseWait, PhaseNext, Complete })
         {
             text.Append(frame.ToString(CultureInfo.InvariantCulture)).Append(" screenshot at-").Append(frame.ToString(CultureInfo.InvariantCulture)).AppendLine(".png");
         }
@@ -93,8 +123,13 @@ public sealed class LevelObjectsWindowTests
 
     private static bool IsShirt((byte R, byte G, byte B) p) => p.R > 180 && p.G < 90 && p.B < 90;
 
+    /// <summary>The glassy teal of a phase platform and its shadow.</summary>
+    private static bool IsPhase((byte R, byte G, byte B) p) => Near(p, 71, 194, 177) || Near(p, 37, 124, 130);
+
+    private static bool Near((byte R, byte G, byte B) p, int r, int g, int b) => Math.Abs(p.R - r) < 6 && Math.Abs(p.G - g) < 6 && Math.Abs(p.B - b) < 6;
+
     /// <summary>The light wood of the bridge's planks.</summary>
-    private static bool IsPlank((byte R, byte G, byte B) p) => Math.Abs(p.R - 176) < 6 && Math.Abs(p.G - 122) < 6 && Math.Abs(p.B - 74) < 6;
+    private static bool IsPlank((byte R, byte G, byte B) p) => Near(p, 176, 122, 74);
 
     /// <summary>The floating text's pure white.</summary>
     private static bool IsWhite((byte R, byte G, byte B) p) => p is (255, 255, 255);
