@@ -297,6 +297,23 @@ public sealed class BossFightTests : GameTestBase
     }
 
     [Fact]
+    public void The_golems_level_closes_world_one_the_level_before_leads_to_it_and_winning_it_leaves_the_world()
+    {
+        GameSetup.Initialize();
+        int level = BossArena.Level;
+
+        Assert.Equal(1, WorldChooseUI.WorldOf(level));
+        Assert.Equal(level, GameWorldScreens.LevelsOf(1)[^1]);
+        Assert.Equal(GameScenes.LevelSceneName(level), MenuManager.SceneAfter(level - 1));
+        Assert.Equal(GameComics.SceneAfterWorld(1) ?? GameScenes.MainMenu, MenuManager.SceneAfter(level));
+
+        GameSetup.StartLevel(level);
+        Step(2);
+        Assert.Single(SceneManager.FindObjectsOfType<BOSS_1>());
+        Assert.Empty(SceneManager.FindObjectsOfType<GameFinishFlag>());
+    }
+
+    [Fact]
     public void The_other_death_leaves_the_boss_lying_with_its_effect_and_the_level_running()
     {
         BossArena arena = BossArena.Start(schedule: "60-60 None");
