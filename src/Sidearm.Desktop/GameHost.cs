@@ -25,6 +25,7 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
 
     private readonly HostOptions _options;
     private readonly Task _content;
+    private readonly Task _launch;
     private readonly InputScriptPlayer? _script;
     private readonly InputRecorder _recorder;
     private readonly SoakRun? _soak;
@@ -71,6 +72,12 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
         Window.ClientSizeChanged += OnClientSizeChanged;
         Activated += (_, _) => OnFocusChanged(true);
         Deactivated += (_, _) => OnFocusChanged(false);
+        Application.UrlOpener = UrlOpener.Open;
+
+        // The sound device opens and the first scene is built on worker threads while the window and its
+        // graphics device open; nothing else touches the engine until LoadContent waits for them.
+        Task audio = options.Mute ? Task.CompletedTask : Task.Run(StartAudio);
+        _launch = Task.WhenAll(content, audio).ContinueWith(_ => Launch(audio), TaskScheduler.Default);
     }
 
     /// <summary>True once a frame has been drawn: failures before that are start-up failures.</summary>
@@ -82,15 +89,7 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
     {
         _renderer = new DrawListRenderer(GraphicsDevice);
         _devices = new DeviceInput();
-        Application.UrlOpener = UrlOpener.Open;
-
-        // Muted, the device is never opened: the game plays into the engine's silent backend.
-        if (!_options.Mute)
-        {
-            StartAudio();
-        }
-
-        SceneLauncher.StartGame(_options, _content);
+        _launch.GetAwaiter().GetResult();
         _soak?.Begin();
         if (HotReload.Wanted(_options))
         {
@@ -107,6 +106,17 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
         _renderer?.Dispose();
         _audio?.Dispose();
         base.UnloadContent();
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        // A start that failed before LoadContent leaves the first scene's build running: it ends before the saves close.
+        if (disposing)
+        {
+            Task.WaitAny(_launch);
+        }
+
+        base.Dispose(disposing);
     }
 
     protected override void Update(GameTime gameTime)
@@ -220,6 +230,7 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
         {
             // The title screen is up: what the first level needs is prepared while it is looked at.
             _warming = true;
+            Warmup.StartCompiling();
             Warmup.StartRendering();
         }
 
@@ -241,6 +252,14 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
         _reportedLoads = SceneManager.LoadCount;
     }
 
+    /// <summary>Builds the first scene once the content is registered, on the sound device when there is one.</summary>
+    private void Launch(Task audio)
+    {
+        audio.GetAwaiter().GetResult();
+        SceneLauncher.StartGame(_options, _content);
+    }
+
+    /// <summary>Opens the sound device; muted, it is never opened and the game plays into the engine's silent backend.</summary>
     private void StartAudio()
     {
         if (MonoGameAudioBackend.TryCreate(out MonoGameAudioBackend? backend, out string? reason))
@@ -331,7 +350,12 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
         _graphics.PreferredBackBufferHeight = bounds.Height;
         _graphics.ApplyChanges();
         _resizing = false;
-        ReportWindow();
+
+        // While the first scene is being built the engine is left alone; LoadContent reports the window after.
+        if (_launch.IsCompleted)
+        {
+            ReportWindow();
+        }
     }
 
     /// <summary>

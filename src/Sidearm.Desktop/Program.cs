@@ -94,18 +94,13 @@ public static class Program
         GameRandom.InitState(seed);
         Log.Info("Random seed " + seed + " (replay with --seed " + seed + ")");
 
-        if (options.Replay != null)
-        {
-            // A replay plays on the recorded progress, in memory: the player's saves are not touched.
-            Prefs.Use(script!.Start.CreateStore());
-        }
-        else
-        {
-            // A save folder that cannot be used is logged once and the game plays on, keeping progress in memory.
-            Prefs.Use(PrefsFile.Open(options.DataDir));
-        }
-
-        var recorder = new InputRecorder(new ReplayStart { Seed = seed, Level = options.Level, Scene = options.Scene, Prefs = Prefs.Current.Snapshot() });
+        // A replay plays on the recorded progress, in memory: the player's saves are not touched. A save
+        // folder that cannot be used is logged once and the game plays on, keeping progress in memory.
+        // The save file opens on a worker thread while the window opens; the recording starts from the
+        // progress as the open found it.
+        OpeningPrefsStore store = options.Replay != null ? new OpeningPrefsStore(script!.Start.CreateStore) : PrefsFile.OpenInBackground(options.DataDir);
+        Prefs.Use(store);
+        var recorder = new InputRecorder(() => new ReplayStart { Seed = seed, Level = options.Level, Scene = options.Scene, Prefs = store.AtOpen });
         SoakRun? soak = options.Soak is double minutes ? new SoakRun(minutes, seed) : null;
         var run = new HostRun(options, script, recorder, tail, soak);
         return options.Headless ? RunHeadless(run) : Run(run);
@@ -117,9 +112,8 @@ public static class Program
         GameHost? host = null;
         try
         {
-            // The game's content is set up, and its methods compiled, on worker threads while the window opens.
+            // The game's content is set up on a worker thread while the window opens.
             Task content = SceneLauncher.BeginContent();
-            Warmup.StartCompiling();
             host = new GameHost(options, run.Script, run.Recorder, run.Soak, content);
             host.Run();
             if (options.Stats)

@@ -4,10 +4,11 @@ using System.Runtime.CompilerServices;
 namespace Sidearm.Desktop;
 
 /// <summary>
-/// Work done on worker threads ahead of need, so that the title screen and then the first level
-/// open as fast as later ones: the game's, the engine's and the physics library's methods are
-/// compiled while the window opens, and every sound and piece of music is rendered while the title
-/// screen is up, instead of on first use in the middle of a load.
+/// Work done on worker threads ahead of need, so that the first level opens as fast as later ones:
+/// while the title screen is up, the game's, the engine's and the physics library's methods are
+/// compiled and every sound and piece of music is rendered, instead of on first use in the middle
+/// of a load. Both wait for the title's first frame, as they take every core for a moment and the
+/// window's opening goes faster without them.
 /// </summary>
 internal static class Warmup
 {
@@ -15,7 +16,7 @@ internal static class Warmup
 
     private static readonly string[] Assemblies = { "Sidearm.Game", "Sidearm.Engine", "Aether.Physics2D" };
 
-    /// <summary>Compiles the methods on worker threads; started while the window opens, so the title screen's first frame finds most of them ready.</summary>
+    /// <summary>Compiles the methods on worker threads; started once the title screen is up.</summary>
     public static void StartCompiling() => _ = Task.Run(CompileAll);
 
     /// <summary>Renders the sounds on worker threads; started once the title screen is up, as it takes every core for a moment.</summary>

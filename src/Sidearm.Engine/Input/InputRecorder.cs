@@ -12,6 +12,11 @@ namespace Sidearm.Engine.Input;
 /// </summary>
 public sealed class InputRecorder
 {
+    private const string Heading = "# A recorded run of Sidearm; play it back with --replay FILE.\n";
+
+    private readonly Lazy<ReplayStart> _start;
+
+    // The frames' lines; the heading and the start lines go before them when the script is written.
     private readonly StringBuilder _text = new();
     private readonly bool[] _keys;
     private readonly bool[] _buttons;
@@ -21,16 +26,23 @@ public sealed class InputRecorder
     private Vector2 _stick;
 
     public InputRecorder(ReplayStart start)
+        : this(() => start)
     {
-        Start = start;
+    }
+
+    /// <summary>
+    /// A recorder whose start is worked out when it is first asked for, so that the saved progress of a
+    /// store still being opened is taken as the open found it without waiting for it here.
+    /// </summary>
+    public InputRecorder(Func<ReplayStart> start)
+    {
+        _start = new Lazy<ReplayStart>(start);
         Input.FeedState p = Input.Pending;
         _keys = new bool[p.Keys.Length];
         _buttons = new bool[p.Buttons.Length];
-        _text.Append("# A recorded run of Sidearm; play it back with --replay FILE.\n");
-        start.WriteTo(_text);
     }
 
-    public ReplayStart Start { get; }
+    public ReplayStart Start => _start.Value;
 
     /// <summary>The last frame captured, 0 before the first.</summary>
     public int LastFrame { get; private set; }
@@ -93,7 +105,11 @@ public sealed class InputRecorder
 
     /// <summary>The script so far, ending with a quit after the last frame captured.</summary>
     public string ToScript()
-        => _text.ToString() + LastFrame.ToString(CultureInfo.InvariantCulture) + " quit\n";
+    {
+        var script = new StringBuilder(Heading);
+        Start.WriteTo(script);
+        return script.Append(_text).Append(LastFrame.ToString(CultureInfo.InvariantCulture)).Append(" quit\n").ToString();
+    }
 
     /// <summary>Writes the script so far to a file, as <see cref="ToScript"/> reads.</summary>
     public void Save(string path) => File.WriteAllText(path, ToScript());

@@ -41,6 +41,12 @@ public static class PrefsFile
         return store;
     }
 
+    /// <summary>
+    /// The store of <see cref="Open"/>, opened on a worker thread: the caller goes on at once, and each
+    /// call to the store waits for the open.
+    /// </summary>
+    public static OpeningPrefsStore OpenInBackground(string? folder = null) => new(() => Open(folder));
+
     /// <summary>Copies what the save file still gives when opened only for reading; a file that gives nothing leaves the store empty.</summary>
     private static void ReadSaved(string file, MemoryPrefsStore store)
     {

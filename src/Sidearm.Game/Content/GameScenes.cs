@@ -15,6 +15,14 @@ public static class GameScenes
 
     private const string LevelScenePrefix = "Level ";
 
+    // The clips FillSounds gives every sound manager besides the scene's own tune; the menu's comes last,
+    // as the menu renders it on a worker of its own.
+    private static readonly string[] ManagerClips =
+    {
+        GameSounds.LevelStart, GameMusic.Victory, GameSounds.GunSwap, GameSounds.Upgrade, GameSounds.NotEnoughCoin,
+        GameSounds.Click, GameSounds.LevelFinish, GameSounds.GameOver, GameMusic.Menu,
+    };
+
     /// <summary>
     /// Half the level view's height in world units: 11.25 units high and 20 wide on the 1280×720
     /// canvas, so that a unit is 64 rows and each art pixel four whole screen pixels. With the
@@ -116,6 +124,22 @@ public static class GameScenes
     /// <summary>The sound manager a scene plays through; <see cref="FillSounds"/> gives it its clips.</summary>
     private static SoundManager AddSoundManager() => new Entity("SoundManager").AddComponent<SoundManager>();
 
+    /// <summary>
+    /// Renders on worker threads the clips <see cref="FillSounds"/> gives with <paramref name="music"/>: the
+    /// tune on one, the others on another, so that giving them to the sound manager then takes no time.
+    /// </summary>
+    private static Task RenderSounds(string music)
+    {
+        SoundLibrary clips = GameAudio.Library;
+        return Task.WhenAll(clips.GetAsync(music), Task.Run(() =>
+        {
+            foreach (string name in ManagerClips)
+            {
+                clips.Get(name);
+            }
+        }));
+    }
+
     /// <summary>The game's synthesised clips for a sound manager; <paramref name="music"/> is what plays on in the scene.</summary>
     private static void FillSounds(SoundManager sound, string music)
     {
@@ -146,10 +170,10 @@ public static class GameScenes
             holder.GetPickedCharacter();
         }
 
-        // The first frame of the game is the menu's: its tune renders meanwhile (the short effects with
-        // the host's warm-up), and the sounds join when it is ready.
+        // The first frame of the game is the menu's: its tune and the sound manager's other clips render
+        // meanwhile, and the sounds join when they are ready, so no early frame waits for a render.
         MainMenuHomeScene home = GameMainMenu.Build(GameArt.Atlas);
-        home.pendingSounds = GameAudio.Library.GetAsync(GameMusic.Menu);
+        home.pendingSounds = RenderSounds(GameMusic.Menu);
         home.soundsReady = () => FillSounds(sound, GameMusic.Menu);
     }
 }
