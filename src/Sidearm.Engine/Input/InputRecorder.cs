@@ -18,8 +18,9 @@ public sealed class InputRecorder
 
     // The frames' lines; the heading and the start lines go before them when the script is written.
     private readonly StringBuilder _text = new();
-    private readonly bool[] _keys;
-    private readonly bool[] _buttons;
+    // Sized from the feed at the first capture, so that making a recorder leaves the input system alone.
+    private bool[]? _keys;
+    private bool[]? _buttons;
     private readonly bool[] _mouse = new bool[Input.MouseButtonCount];
     private readonly List<(string Name, float Value)> _axes = new();
     private Vector2 _pointer;
@@ -37,9 +38,6 @@ public sealed class InputRecorder
     public InputRecorder(Func<ReplayStart> start)
     {
         _start = new Lazy<ReplayStart>(start);
-        Input.FeedState p = Input.Pending;
-        _keys = new bool[p.Keys.Length];
-        _buttons = new bool[p.Buttons.Length];
     }
 
     public ReplayStart Start => _start.Value;
@@ -51,6 +49,8 @@ public sealed class InputRecorder
     public void Capture(int frame)
     {
         Input.FeedState p = Input.Pending;
+        _keys ??= new bool[p.Keys.Length];
+        _buttons ??= new bool[p.Buttons.Length];
         for (int i = 1; i < _keys.Length; i++)
         {
             if (p.Keys[i] != _keys[i])
