@@ -87,8 +87,6 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        _renderer = new DrawListRenderer(GraphicsDevice);
-        _devices = new DeviceInput();
         _launch.GetAwaiter().GetResult();
         _soak?.Begin();
         if (HotReload.Wanted(_options))
@@ -121,6 +119,10 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        // MonoGame runs the first update at once and then waits out a whole step before the first draw:
+        // made here rather than in LoadContent, the renderer and the devices take that wait's time.
+        _renderer ??= new DrawListRenderer(GraphicsDevice);
+        _devices ??= new DeviceInput();
         _workStartedAt = _clock.Elapsed.TotalMilliseconds;
         // A screenshot shows the frame it was asked for: when MonoGame catches up on a slow
         // machine with several updates before one draw, the game waits for that draw.
