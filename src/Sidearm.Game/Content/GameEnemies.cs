@@ -15,6 +15,7 @@ public static class GameEnemies
 {
     public const string Rifleman = "Rifleman";
     public const string KnifeSoldier = "KnifeSoldier";
+    public const string Grenadier = "Grenadier";
     public const string Bomber = "Bomber";
     public const string Archer = "Archer";
     public const string Caller = "Caller";
@@ -32,7 +33,7 @@ public static class GameEnemies
     public const string IceShatter = "fx/ice_shatter";
 
     /// <summary>Every enemy kind a map may place.</summary>
-    public static readonly string[] Kinds = { Rifleman, KnifeSoldier, Bomber, Archer, Caller, Minion, Swimmer, Flyer, Jumper };
+    public static readonly string[] Kinds = { Rifleman, KnifeSoldier, Grenadier, Bomber, Archer, Caller, Minion, Swimmer, Flyer, Jumper };
 
     /// <summary>Copies of each bullet and arrow a level pools.</summary>
     public const int ShotCopies = 24;
@@ -58,6 +59,7 @@ public static class GameEnemies
         Templates.Register(Water, () => WaterZone(atlas)).ForMaps();
         Templates.Register(Rifleman, () => BuildRifleman(atlas)).ForMaps();
         Templates.Register(KnifeSoldier, () => BuildKnifeSoldier(atlas)).ForMaps();
+        Templates.Register(Grenadier, () => BuildGrenadier(atlas)).ForMaps();
         Templates.Register(Bomber, () => BuildBomber(atlas)).ForMaps();
         Templates.Register(Archer, () => BuildArcher(atlas)).ForMaps();
         Templates.Register(Minion, () => BuildMinion(atlas)).ForMaps();
@@ -129,6 +131,31 @@ public static class GameEnemies
         enemy.delayAttackWhenDetectPlayer = 0.4f;
         EnemyBody.LookAhead(e, 1.1f, 6f);
         AddKnife(e, 0.9f);
+        return e;
+    }
+
+    /// <summary>Walks up, and with the player within six units stops and throws grenades at it, one every 2.5 s.</summary>
+    private static Entity BuildGrenadier(SpriteAtlas? atlas)
+    {
+        SmartEnemyGrounded enemy = EnemyBody.Build<SmartEnemyGrounded>(atlas, Grenadier, "grenadier", EnemyBody.SoldierSize,
+            new EnemyAnimation.ClipEvent(EnemyAnim.AttackState, 1, nameof(SmartEnemyGrounded.AnimThrow)));
+        Entity e = enemy.Entity;
+        enemy.attackType = ATTACKTYPE.THROW;
+        enemy.health = 60;
+        enemy.walkSpeed = 1.5f;
+        enemy.runSpeed = 3f;
+        enemy.delayAttackWhenDetectPlayer = 0.6f;
+        EnemyBody.LookAhead(e, 1.1f, 7f);
+        var hand = e.AddComponent<EnemyThrowAttack>();
+        hand.throwPosition = EnemyBody.Point(e, "Hand", new Vector3(0.4f, 1.4f, 0f));
+        hand.checkPoint = e.Transform;
+        hand._Grenade = Templates.Load(GameArsenal.EnemyGrenadePath);
+        hand.makeDamage = HitDamage;
+        hand.radius = 1.5f;
+        hand.throwForce = 600f;
+        hand.addTorque = 40f;
+        hand.throwRate = 2.5f;
+        hand.radiusDetectPlayer = 6f;
         return e;
     }
 

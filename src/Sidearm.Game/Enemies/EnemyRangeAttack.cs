@@ -49,11 +49,9 @@ public sealed class EnemyRangeAttack : Component
     public void Shoot(Vector2 bulletDirection)
     {
         Transform muzzle = firePoint ?? Transform;
-        if (bullet != null && SpawnSystemHelper.GetNextObject(bullet, muzzle.Position, false) is { } shot)
+        if (bullet != null)
         {
-            shot.Transform.Right = new Vector3(bulletDirection, 0f);
-            shot.GetComponent<Projectile>()?.Initialize(Entity, bulletDirection, Vector2.Zero, false, false, damage, bulletSpeed);
-            shot.SetActive(true);
+            Projectile.Launch(bullet, muzzle.Position, Entity, bulletDirection, false, false, damage, bulletSpeed);
         }
 
         SoundManager.PlaySfx(soundAttack);

@@ -75,7 +75,16 @@ public sealed class EnemyThrowAttack : Component
         }
 
         Transform from = throwPosition ?? Transform;
-        Entity grenade = Templates.Instantiate(_Grenade, from.Position, Quaternion.Identity);
+        Grenade? armed = Grenade.Spawn(_Grenade, from.Position);
+        if (armed == null)
+        {
+            return;
+        }
+
+        // It passes through everything until it has dropped below two units over the player's feet.
+        float playerY = GameManager.Instance?.Player is { } player ? player.Transform.Position.Y : from.Position.Y;
+        armed.Init(makeDamage, radius, false, false, playerY + 2f);
+        Entity grenade = armed.Entity;
         LastThrown = grenade;
         if (throwDirection.LengthSquared() < 1e-10f)
         {
@@ -87,7 +96,7 @@ public sealed class EnemyThrowAttack : Component
             grenade.Transform.Right = new Vector3(throwDirection, 0f);
         }
 
-        if (grenade.GetComponent<Rigidbody2D>() is { } body)
+        if (armed.Body is { } body)
         {
             // Along the grenade's own axis, turned once: the axis is already in the world.
             Vector3 axis = grenade.Transform.Right;

@@ -12,7 +12,7 @@ public sealed partial class EnemyContentTests : GameTestBase
     /// <summary>The art each kind has for every animation state the controller names.</summary>
     private static readonly (string Kind, string Art)[] Arts =
     {
-        (GameEnemies.Rifleman, "rifleman"), (GameEnemies.KnifeSoldier, "knife"), (GameEnemies.Bomber, "bomber"),
+        (GameEnemies.Rifleman, "rifleman"), (GameEnemies.KnifeSoldier, "knife"), (GameEnemies.Grenadier, "grenadier"), (GameEnemies.Bomber, "bomber"),
         (GameEnemies.Archer, "archer"), (GameEnemies.Caller, "caller"), (GameEnemies.Minion, "minion"),
         (GameEnemies.Swimmer, "swimmer"), (GameEnemies.Flyer, "flyer"), (GameEnemies.Jumper, "jumper"),
     };
@@ -107,6 +107,7 @@ public sealed partial class EnemyContentTests : GameTestBase
         { GameEnemies.KnifeSoldier, EnemyAnim.AttackState, nameof(SmartEnemyGrounded.AnimMeleeAttackEnd) },
         { GameEnemies.Minion, EnemyAnim.AttackState, nameof(SmartEnemyGrounded.AnimMeleeAttackStart) },
         { GameEnemies.Caller, EnemyAnim.AttackState, nameof(SmartEnemyGrounded.AnimCallMinion) },
+        { GameEnemies.Grenadier, EnemyAnim.AttackState, nameof(SmartEnemyGrounded.AnimThrow) },
         { GameEnemies.Jumper, EnemyAnim.JumpState, nameof(EnemyJumping.AnimJump) },
     };
 

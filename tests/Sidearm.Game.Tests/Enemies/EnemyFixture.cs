@@ -14,6 +14,7 @@ internal static class EnemyFixture
     {
         GameEffects.Register(GameArt.Atlas);
         GamePickups.Register(GameArt.Atlas);
+        GameArsenal.Register(GameArt.Atlas);
         GameEnemies.Register(GameArt.Atlas);
         Game.Player p = PlayerFixture.Start(addToMap);
         GameLoop.Run(2, 1f / 60f);
