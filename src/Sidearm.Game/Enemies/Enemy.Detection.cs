@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sidearm.Engine;
+using Sidearm.Engine.Physics;
 
 namespace Sidearm.Game;
 
@@ -33,6 +34,15 @@ public abstract partial class Enemy
 
     /// <summary>The rush's removal, for a mover that ends it sooner.</summary>
     protected void RemoveAfter(float seconds) => removal.Start(seconds);
+
+    /// <summary>A dead body no longer touches, hurts or stops shots.</summary>
+    protected void StopTouching()
+    {
+        foreach (BoxCollider2D box in GetComponentsInChildren<BoxCollider2D>(includeInactive: true))
+        {
+            box.Enabled = false;
+        }
+    }
 
     /// <summary>The hesitation is over: the icon goes and the chase begins, unless an attack already has.</summary>
     private void EndHesitation()

@@ -18,6 +18,9 @@ public sealed class EnemyJumping : Enemy
     public float waitMin = 1f;
     public float waitMax = 2f;
 
+    /// <summary>Seconds a squashed or shot hopper lies before it goes.</summary>
+    private const float RemoveDelay = 2f;
+
     private readonly WaitForSeconds pause = new(0f);
     private Vector2 direction;
     private WaitUntil? airborne;
@@ -64,6 +67,8 @@ public sealed class EnemyJumping : Enemy
         base.Die();
         AnimSetTrigger(EnemyAnim.Die);
         StopAllCoroutines();
+        StopTouching();
+        RemoveAfter(RemoveDelay);
     }
 
     /// <summary>Runs before the first frame: the base's start, the first hop's direction, and the hop routine.</summary>

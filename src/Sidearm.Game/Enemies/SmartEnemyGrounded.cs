@@ -154,10 +154,7 @@ public sealed partial class SmartEnemyGrounded : Enemy
 
         base.Die();
         CancelInvoke();
-        foreach (BoxCollider2D box in GetComponentsInChildren<BoxCollider2D>(includeInactive: true))
-        {
-            box.Enabled = false;
-        }
+        StopTouching();
 
         if (enemyEffect == ENEMYEFFECT.FREEZE)
         {

@@ -351,6 +351,28 @@ public sealed class EnemyBehaviourTests : GameTestBase
         }
     }
 
+    [Theory]
+    [InlineData(GameEnemies.Jumper)]
+    [InlineData(GameEnemies.KnifeSoldier)]
+    public void A_killed_enemy_lying_on_the_player_does_not_hurt_it_and_is_gone_soon_after(string kind)
+    {
+        Game.Player p = EnemyFixture.Start();
+        Enemy e = kind == GameEnemies.Jumper
+            ? EnemyFixture.Place<EnemyJumping>(kind, 6f, 0f, s => s.waitMin = s.waitMax = 10f)
+            : EnemyFixture.Blind(kind, 6f, s => s.walkSpeed = 0f);
+        e.GetComponent<GiveDamageToPlayer>()!.Enabled = true;
+        Step(2);
+
+        e.TakeDamage(1000, Vector2.Zero, p.Entity, e.Transform.Position);
+        Assert.True(e.isDead);
+        EnemyFixture.PutPlayer(p, e.Transform.Position.X);
+        RunSeconds(1f);
+        Assert.Equal(p.maxHealth, p.Health);
+
+        RunSeconds(1.5f);
+        Assert.True(e.Entity.IsDestroyed, kind + " still lies there");
+    }
+
     private static Enemy PlaceFacingPlayer(string kind)
     {
         switch (kind)
