@@ -106,9 +106,10 @@ public class Level3EnemiesBenchmark
 
     /// <summary>
     /// The mean time of a frame of the warmed-up level over <paramref name="frames"/> frames, in
-    /// milliseconds, the bytes this thread allocated in them, and the bullets in flight at the end.
+    /// milliseconds, the bytes this thread allocated in them, and the mean of the bullets in flight,
+    /// counted afterwards over as many frames (a volley comes and goes within two seconds).
     /// </summary>
-    public static (double Milliseconds, long Bytes, int Bullets) MeasureOver(int frames, int enemies)
+    public static (double Milliseconds, long Bytes, double Bullets) MeasureOver(int frames, int enemies)
     {
         BuildLevel(enemies);
         for (long warm = Stopwatch.GetTimestamp(); Stopwatch.GetElapsedTime(warm).TotalSeconds < 1.0;)
@@ -120,6 +121,14 @@ public class Level3EnemiesBenchmark
         long start = Stopwatch.GetTimestamp();
         GameLoop.Run(frames, Frame);
         double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds / frames;
-        return (ms, GC.GetAllocatedBytesForCurrentThread() - before, BulletsInFlight());
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bullets = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            GameLoop.Step(Frame);
+            bullets += BulletsInFlight();
+        }
+
+        return (ms, bytes, bullets / (double)frames);
     }
 }

@@ -50,9 +50,9 @@ public static class Program
             double? alone = null;
             foreach (int enemies in Level3EnemiesBenchmark.EnemyCounts)
             {
-                (double ms, long bytes, int bullets) = Level3EnemiesBenchmark.MeasureOver(measured, enemies);
+                (double ms, long bytes, double bullets) = Level3EnemiesBenchmark.MeasureOver(measured, enemies);
                 alone ??= ms;
-                Console.WriteLine($"level {Level3Benchmark.Level}, {enemies,2} enemies, {bullets,2} of their bullets in flight: {ms:0.000} ms/frame, {ms / alone.Value:0.00} × the level without enemies, {bytes} B over {measured} frames ({bytes / (double)measured:0.#} B/frame)");
+                Console.WriteLine($"level {Level3Benchmark.Level}, {enemies,2} enemies, {bullets,4:0.0} of their bullets in flight on average: {ms:0.000} ms/frame, {ms / alone.Value:0.00} × the level without enemies, {bytes} B over {measured} frames ({bytes / (double)measured:0.#} B/frame)");
             }
 
             return;
