@@ -127,7 +127,7 @@ public sealed partial class SmartEnemyGrounded : Enemy
 
     public override void KnockBack(Vector2 force) => PushBack(timeShocking);
 
-    /// <summary>A stun of <paramref name="delay"/> seconds: it stands still until the stun runs out.</summary>
+    /// <summary>A stun of <paramref name="delay"/> seconds, or what is left of a longer one: it stands still until the stun runs out.</summary>
     public void PushBack(float delay)
     {
         velocity = Vector3.Zero;
@@ -137,7 +137,8 @@ public sealed partial class SmartEnemyGrounded : Enemy
             return;
         }
 
-        stun.Start(delay);
+        // A hit's short stun does not cut short a knock-back's longer hold already running.
+        stun.Start(MathF.Max(delay, stun.Left));
     }
 
     /// <summary>

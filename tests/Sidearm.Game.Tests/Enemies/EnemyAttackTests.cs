@@ -321,6 +321,74 @@ public sealed class EnemyAttackTests : GameTestBase
         return call;
     }
 
+    [Theory]
+    [InlineData(4f, true)]
+    [InlineData(8f, false)]
+    public void A_grenadier_throws_at_a_player_within_its_reach_no_sooner_than_its_rate_and_each_grenade_bursts_before_the_next(float distance, bool throws)
+    {
+        EnemyFixture.Start();
+        SmartEnemyGrounded e = EnemyFixture.Soldier(GameEnemies.Grenadier, distance, s =>
+        {
+            s.startFacingLeft = true;
+            s.walkSpeed = 0f;
+            s.runSpeed = 0f;
+        });
+        EnemyThrowAttack hand = e.GetComponent<EnemyThrowAttack>()!;
+        var thrown = new List<float>();
+        Entity? last = null;
+        bool burst = true;
+        for (int i = 0; i < 60 * 6; i++)
+        {
+            Step();
+            if (hand.LastThrown != null && hand.LastThrown != last)
+            {
+                burst &= last == null || !last.ActiveInHierarchy;
+                last = hand.LastThrown;
+                thrown.Add(Time.Now);
+            }
+        }
+
+        string times = string.Join(", ", thrown.Select(t => t.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)));
+        if (!throws)
+        {
+            Assert.True(thrown.Count == 0, "thrown at " + times);
+            return;
+        }
+
+        Assert.True(thrown.Count >= 2 && burst, "thrown at " + times + ", each burst before the next: " + burst);
+        for (int i = 1; i < thrown.Count; i++)
+        {
+            Assert.True(thrown[i] - thrown[i - 1] >= hand.throwRate, times);
+        }
+    }
+
+    [Theory]
+    [InlineData(true, 60f)]
+    [InlineData(false, EnemyThrowAttack.LeftThrowAngle)]
+    public void A_throw_without_aim_leaves_at_its_angle_and_twice_the_force_sends_it_twice_as_fast(bool facingRight, float degrees)
+    {
+        EnemyFixture.Start();
+        var speeds = new List<float>();
+        foreach (float force in new[] { 300f, 600f })
+        {
+            var hand = new Entity("Hand").AddComponent<EnemyThrowAttack>();
+            hand.Transform.Position = new Vector3(-5f, 6f, 0f);
+            hand._Grenade = Templates.Load(GameArsenal.EnemyGrenadePath);
+            hand.throwForce = force;
+            hand.angleThrow = 60f;
+            hand.Throw(facingRight, Vector2.Zero);
+            Rigidbody2D body = hand.LastThrown!.GetComponent<Rigidbody2D>()!;
+            Step();
+            Vector2 v = body.Velocity;
+            float angle = MathF.Atan2(v.Y, v.X) * Mathf.Rad2Deg;
+            Assert.InRange(angle, degrees - 3f, degrees + 3f);
+            speeds.Add(v.X);
+        }
+
+        // Across, where gravity's first step adds nothing.
+        Assert.Equal(2f, speeds[1] / speeds[0], 2);
+    }
+
     private static void Toughen(Game.Player p)
     {
         p.maxHealth = 1000;

@@ -211,6 +211,35 @@ public sealed class EnemyBehaviourTests : GameTestBase
         Assert.NotEqual(x, e.Transform.Position.X);
     }
 
+    [Theory]
+    [InlineData(HITBEHAVIOR.ChasePlayer)]
+    [InlineData(HITBEHAVIOR.CANKNOCKBACK)]
+    [InlineData(HITBEHAVIOR.NONE)]
+    public void A_hit_it_survives_sends_a_soldier_after_the_player_holds_it_knocked_back_for_its_shock_time_or_neither(HITBEHAVIOR behaviour)
+    {
+        EnemyFixture.Start();
+        SmartEnemyGrounded e = EnemyFixture.Blind(GameEnemies.Rifleman, 8f, s =>
+        {
+            s.hitBehavior = behaviour;
+            s.sockingTime = 0f;
+            s.timeShocking = 1f;
+        });
+        RunSeconds(0.5f);
+
+        e.TakeDamage(1, new Vector2(5f, 0f), null, e.Transform.Position);
+        Step();
+        float x = e.Transform.Position.X;
+        RunSeconds(0.9f);
+        Assert.Equal(behaviour == HITBEHAVIOR.ChasePlayer, e.isPlayerDetected);
+        Assert.Equal(behaviour == HITBEHAVIOR.CANKNOCKBACK, e.isSocking);
+        if (behaviour == HITBEHAVIOR.CANKNOCKBACK)
+        {
+            Assert.Equal(x, e.Transform.Position.X, 4);
+            RunSeconds(0.2f);
+            Assert.False(e.isSocking);
+        }
+    }
+
     [Fact]
     public void A_parachutist_floats_down_is_not_stunned_by_a_hit_in_the_air_and_stows_its_parachute_on_landing()
     {
