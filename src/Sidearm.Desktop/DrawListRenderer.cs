@@ -22,10 +22,10 @@ internal sealed class DrawListRenderer : IDisposable
     private DynamicVertexBuffer? _vertexBuffer;
     private DynamicIndexBuffer? _indexBuffer;
 
-    public DrawListRenderer(GraphicsDevice device)
+    public DrawListRenderer(GraphicsDevice device, TextureCache.PremultipliedPixels? prepared = null)
     {
         _device = device;
-        _textures = new TextureCache(device);
+        _textures = new TextureCache(device, prepared);
         _effect = new BasicEffect(device)
         {
             TextureEnabled = true,

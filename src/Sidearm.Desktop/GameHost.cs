@@ -37,6 +37,7 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
     private readonly List<string> _pendingShots = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private DrawListRenderer? _renderer;
+    private TextureCache.PremultipliedPixels? _atlasPixels;
     private DeviceInput? _devices;
     private MonoGameAudioBackend? _audio;
     private int _seenRequest;
@@ -121,7 +122,12 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
     {
         // MonoGame runs the first update at once and then waits out a whole step before the first draw:
         // made here rather than in LoadContent, the renderer and the devices take that wait's time.
-        _renderer ??= new DrawListRenderer(GraphicsDevice);
+        if (_renderer == null)
+        {
+            _renderer = new DrawListRenderer(GraphicsDevice, _atlasPixels);
+            _atlasPixels = null;
+        }
+
         _devices ??= new DeviceInput();
         _workStartedAt = _clock.Elapsed.TotalMilliseconds;
         // A screenshot shows the frame it was asked for: when MonoGame catches up on a slow
@@ -254,11 +260,19 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
         _reportedLoads = SceneManager.LoadCount;
     }
 
-    /// <summary>Builds the first scene once the content is registered, on the sound device when there is one.</summary>
+    /// <summary>
+    /// Builds the first scene once the content is registered, on the sound device when there is one.
+    /// Beside the build, the atlas the text draws from is premultiplied for its first upload, which
+    /// would otherwise be done in the first draw on the main thread.
+    /// </summary>
     private void Launch(Task audio)
     {
+        Sidearm.Engine.Rendering.Texture atlas = Sidearm.Engine.UI.PixelFont.Default.Texture;
+        Task<TextureCache.PremultipliedPixels> pixels = Task.Run(() => TextureCache.Premultiply(atlas));
         audio.GetAwaiter().GetResult();
         SceneLauncher.StartGame(_options, _content);
+        // The host's own scenes point the text at their own atlas when the game's content failed.
+        _atlasPixels = Sidearm.Engine.UI.PixelFont.Default.Texture == atlas ? pixels.GetAwaiter().GetResult() : null;
     }
 
     /// <summary>Opens the sound device; muted, it is never opened and the game plays into the engine's silent backend.</summary>

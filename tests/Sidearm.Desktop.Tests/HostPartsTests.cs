@@ -163,4 +163,22 @@ public sealed class HostPartsTests
         Assert.Equal(new[] { new Uri("https://example.org/") }, opened);
         GameLoop.Reset();
     }
+
+    [Fact]
+    public void AtlasPixelsPremultipliedAheadKeepTheVersionTheyWereTakenAt()
+    {
+        // Opaque, clear, half and nearly clear pixels (0xAABBGGRR).
+        var texture = new Sidearm.Engine.Rendering.Texture(4, 1);
+        uint[] pixels = { 0xFF336699u, 0x00FFFFFFu, 0x80FF8040u, 0x01FFFFFFu };
+        pixels.CopyTo(texture.Pixels, 0);
+        texture.MarkChanged();
+
+        TextureCache.PremultipliedPixels prepared = TextureCache.Premultiply(texture);
+        texture.SetPixel(0, 0, 0u);
+        texture.MarkChanged();
+
+        Assert.Same(texture, prepared.Texture);
+        Assert.Equal(texture.Version - 1, prepared.Version);
+        Assert.Equal(new[] { 0xFF336699u, 0x00000000u, 0x80804020u, 0x01010101u }, prepared.Pixels);
+    }
 }
