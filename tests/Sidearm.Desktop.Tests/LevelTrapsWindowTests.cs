@@ -2,7 +2,7 @@ using Sidearm.Engine.Storage;
 
 namespace Sidearm.Desktop.Tests;
 
-/// <summary>Level 2 in the real window: its spikes hurt and make the player blink, the camera follows, and a shot crate shakes the view.</summary>
+/// <summary>Level 2 in the real window: its spikes hurt and make the player blink, the camera follows, a shot crate shakes the view, and the grenade, the sword and a dart are used on it.</summary>
 public sealed class LevelTrapsWindowTests
 {
     // The dirt and grass below the player's feet, clear of the display, the bullets and the crate's spark.
@@ -54,11 +54,13 @@ public sealed class LevelTrapsWindowTests
     }
 
     [DisplayFact]
-    public void The_camera_follows_the_player_across_the_hills_and_a_shot_crate_shakes_the_view_once()
+    public void The_camera_follows_the_player_across_the_hills_a_shot_crate_shakes_the_view_once_and_a_grenade_breaks_it_before_two_cuts_and_a_dart()
     {
         using var dir = new TempFolder();
+        string data = dir.File("data");
+        SavedProgress.Seed(data, coins: 100, lives: 3, darts: 3);
 
-        ProgramRun run = ProgramRun.Start(new[] { "--level", "2", "--seed", "1", "--input-script", Script("level2-crate.txt"), "--data-dir", dir.File("data") }, workingDirectory: dir.Path);
+        ProgramRun run = ProgramRun.Start(new[] { "--level", "2", "--seed", "1", "--input-script", Script("level2-crate.txt"), "--data-dir", data }, workingDirectory: dir.Path);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.DoesNotContain(run.Errors.Split('\n'), line => line.StartsWith("error: ", StringComparison.Ordinal));
@@ -100,6 +102,88 @@ public sealed class LevelTrapsWindowTests
         // The most displaced frame is the steady view shifted by a few pixels, not a different view.
         (int dx, int dy, float residual) = BestShift(steady, worst!);
         Assert.True((dx != 0 || dy != 0) && Math.Abs(dx) <= 16 && Math.Abs(dy) <= 16 && residual < moved.Max() / 4f, "best shift (" + dx + ", " + dy + ") leaves " + residual + " of " + moved.Max());
+
+        // The grenade flies up and ahead of the player, over the crate, before it blows up.
+        PngImage grenade = PngImage.Load(dir.File("grenade.png"));
+        (float gx, float gy, int gn) = Centre(grenade, 560, 340, 150, 180, IsGrenade);
+        Assert.True(gn > 40 && gx > 600f && gy < 450f, "grenade pixels " + gn + " about (" + gx + ", " + gy + ")");
+
+        // The blast fills the crate's corner with fire for a moment; afterwards the crate is gone.
+        int[] fire = Enumerable.Range(1, 5).Select(i => PngImage.Load(dir.File("blast-" + i + ".png")).Count(440, 300, 320, 240, IsFire)).ToArray();
+        Assert.True(fire.Max() > 5000, "fire pixels in the blast frames: " + string.Join(", ", fire));
+        int crateBefore = steady.Count(CrateLeft, CrateTop, 64, 64, IsCrate);
+        int crateAfter = PngImage.Load(dir.File("broken.png")).Count(CrateLeft, CrateTop, 64, 64, IsCrate);
+        Assert.True(crateBefore > 600 && crateAfter == 0, "crate pixels " + crateBefore + " before the grenade, " + crateAfter + " after");
+
+        // The first cut raises the blade above the hand, the second swings it out level with it.
+        PngImage cut1 = PngImage.Load(dir.File("cut-1.png"));
+        PngImage cut2 = PngImage.Load(dir.File("cut-2.png"));
+        (int up1, int level1) = (cut1.Count(570, 420, 45, 50, IsBlade), cut1.Count(570, 470, 45, 22, IsBlade));
+        (int up2, int level2) = (cut2.Count(570, 420, 45, 50, IsBlade), cut2.Count(570, 470, 45, 22, IsBlade));
+        Assert.True(up1 > 50 && up1 > 4 * level1 && level2 > 30 && up2 < 5 && steady.Count(570, 420, 45, 72, IsBlade) == 0, $"blade pixels raised/level: first cut {up1}/{level1}, second {up2}/{level2}");
+
+        // The dart leaves the hand and flies on toward the cliff; one of the three in store is spent.
+        int tip1 = DartTip(PngImage.Load(dir.File("dart-1.png")));
+        int tip2 = DartTip(PngImage.Load(dir.File("dart-2.png")));
+        Assert.True(tip1 > 605 && tip2 > tip1 + 40, "dart tip at x " + tip1 + ", then " + tip2);
+        using var store = new SqlitePrefsStore(data);
+        Assert.Equal(2, store.GetInt("Bullets", -1));
+    }
+
+    // The crate in front of the cliff, on screen once the player stands before it.
+    private const int CrateLeft = 645;
+    private const int CrateTop = 463;
+
+    private static bool Near((byte R, byte G, byte B) p, int r, int g, int b, int tolerance) => Math.Abs(p.R - r) < tolerance && Math.Abs(p.G - g) < tolerance && Math.Abs(p.B - b) < tolerance;
+
+    private static bool IsCrate((byte R, byte G, byte B) p) => Near(p, 176, 122, 74, 10);
+
+    private static bool IsGrenade((byte R, byte G, byte B) p) => Near(p, 155, 224, 90, 12);
+
+    private static bool IsBlade((byte R, byte G, byte B) p) => Near(p, 221, 225, 234, 10);
+
+    // The blast's yellow and orange.
+    private static bool IsFire((byte R, byte G, byte B) p) => p.R > 240 && ((p.G > 200 && p.B < 110) || (p.G is > 100 and < 140 && p.B < 70));
+
+    /// <summary>The mean position and number of the pixels that pass <paramref name="test"/> in a rectangle.</summary>
+    private static (float X, float Y, int N) Centre(PngImage image, int x0, int y0, int w, int h, Func<(byte R, byte G, byte B), bool> test)
+    {
+        long sx = 0;
+        long sy = 0;
+        int n = 0;
+        for (int y = y0; y < y0 + h; y++)
+        {
+            for (int x = x0; x < x0 + w; x++)
+            {
+                if (test(image.Pixel(x, y)))
+                {
+                    sx += x;
+                    sy += y;
+                    n++;
+                }
+            }
+        }
+
+        return n == 0 ? (-1f, -1f, 0) : (sx / (float)n, sy / (float)n, n);
+    }
+
+    /// <summary>The rightmost column right of the player's hand with the dart's pale tip at the height of the throw, or −1.</summary>
+    private static int DartTip(PngImage image)
+    {
+        int tip = -1;
+        for (int x = 600; x < 900; x++)
+        {
+            for (int y = 450; y < 472; y++)
+            {
+                var (r, g, b) = image.Pixel(x, y);
+                if (r > 245 && g > 240 && b > 230)
+                {
+                    tip = x;
+                }
+            }
+        }
+
+        return tip;
     }
 
     private static string Script(string name) => Path.Combine(AppContext.BaseDirectory, "scripts", name);

@@ -77,6 +77,25 @@ public sealed class PlayerArsenalTests : GameTestBase
     }
 
     [Fact]
+    public void The_bought_sword_and_dart_upgrades_add_their_whole_power_to_the_characters_cuts_and_darts()
+    {
+        GlobalValue.UpgradeItemPower(nameof(UPGRADE_ITEM_TYPE.sword), 3.7f);
+        GlobalValue.UpgradeItemPower(nameof(UPGRADE_ITEM_TYPE.dart), 2.2f);
+        Game.Player p = ArsenalFixture.Start();
+        GlobalValue.Bullets = 1;
+        DamageProbe near = ArsenalFixture.Probe(1f, 0.8f);
+        DamageProbe far = ArsenalFixture.Probe(4f, 1.05f);
+
+        Assert.True(p.SwingSword());
+        RunSeconds(0.2f);
+        Assert.True(p.ThrowDart(false));
+        RunSeconds(0.6f);
+
+        Assert.Equal(25 + 3, Assert.Single(near.Hits).Damage);
+        Assert.Equal(30 + 2, Assert.Single(far.Hits).Damage);
+    }
+
+    [Fact]
     public void A_power_dart_bursts_where_it_strikes()
     {
         Game.Player p = ArsenalFixture.Start();
