@@ -122,12 +122,13 @@ public sealed class LevelTrapsWindowTests
         (int up2, int level2) = (cut2.Count(570, 420, 45, 50, IsBlade), cut2.Count(570, 470, 45, 22, IsBlade));
         Assert.True(up1 > 50 && up1 > 4 * level1 && level2 > 30 && up2 < 5 && steady.Count(570, 420, 45, 72, IsBlade) == 0, $"blade pixels raised/level: first cut {up1}/{level1}, second {up2}/{level2}");
 
-        // The dart leaves the hand and flies on toward the cliff; one of the three in store is spent.
+        // The dart leaves the hand and flies on toward the cliff: of the three in store and the one
+        // picked up at the start, one is spent.
         int tip1 = DartTip(PngImage.Load(dir.File("dart-1.png")));
         int tip2 = DartTip(PngImage.Load(dir.File("dart-2.png")));
         Assert.True(tip1 > 605 && tip2 > tip1 + 40, "dart tip at x " + tip1 + ", then " + tip2);
         using var store = new SqlitePrefsStore(data);
-        Assert.Equal(2, store.GetInt("Bullets", -1));
+        Assert.Equal(3, store.GetInt("Bullets", -1));
     }
 
     // The crate in front of the cliff, on screen once the player stands before it.

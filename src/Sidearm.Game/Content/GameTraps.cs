@@ -51,10 +51,12 @@ public static class GameTraps
             renderer.Sprite = atlas?.Find("trap/crate");
             e.AddComponent<BoxCollider2D>().Size = System.Numerics.Vector2.One;
 
-            // A body of its own, so a crate stacked on one that breaks drops into its place.
+            // A body of its own, so a crate stacked on one that breaks drops into its place. It only
+            // ever drops a tile, so it is discrete: a continuous body costs the world a check every step.
             var body = e.AddComponent<Rigidbody2D>();
             body.BodyType = RigidbodyType2D.Dynamic;
             body.FreezeRotation = true;
+            body.CollisionDetection = CollisionDetectionMode2D.Discrete;
             var crate = e.AddComponent<SmartDamageObject>();
             crate.health = CrateHealth;
             crate.hurtSound = clips.Get(GameSounds.Hit);

@@ -62,6 +62,34 @@ public sealed class LevelDesignTests : GameTestBase
     }
 
     [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_level_gives_out_grenades_darts_and_power_darts(int level)
+    {
+        GameSetup.Initialize();
+        GameSetup.StartLevel(level);
+        Step(2);
+
+        CollectAmmoItem[] ammo = SceneManager.FindObjectsOfType<CollectAmmoItem>();
+        Assert.Contains(ammo, a => a.kind == CollectAmmoItem.Kind.grenade);
+        Assert.Contains(ammo, a => a.kind == CollectAmmoItem.Kind.powerDart);
+        Assert.Contains(SceneManager.FindObjectsOfType<ItemType>(), i => i.itemType == ItemType.Type.dart);
+    }
+
+    [Fact]
+    public void Level_two_holds_a_pile_of_crates_one_grenade_breaks()
+    {
+        GameSetup.Initialize();
+        GameSetup.StartLevel(2);
+        RunSeconds(2.5f);
+
+        // Settled crates: three of them lie within one player grenade's reach of the middle one.
+        Game.Player player = GameManager.Instance!.Player!;
+        SmartDamageObject[] crates = SceneManager.FindObjectsOfType<SmartDamageObject>().Where(c => c.Entity.Name == GameTraps.Crate).ToArray();
+        Assert.Contains(crates, c => crates.Count(o => System.Numerics.Vector3.Distance(o.Transform.Position, c.Transform.Position) < player.grenade_radius) >= 3);
+    }
+
+    [Theory]
     [MemberData(nameof(WorldOneLevels))]
     public void The_level_script_plays_from_the_start_to_the_finish_flag(int level)
     {
