@@ -37,9 +37,9 @@ public sealed class EnemiesWindowTests
 
         // His bullet costs one of the three hearts; the grenade's burst another; the bomb none.
         PngImage before = Shot("before-hit");
-        int full = HealthBarWidth(before);
-        int shot = HealthBarWidth(Shot("player-hit"));
-        int end = HealthBarWidth(Shot("after"));
+        int full = GameScreen.HealthBarWidth(before);
+        int shot = GameScreen.HealthBarWidth(Shot("player-hit"));
+        int end = GameScreen.HealthBarWidth(Shot("after"));
         Assert.True(full > 150 && Math.Abs(shot - (full * 2 / 3)) <= 4 && Math.Abs(end - (full / 3)) <= 4, "health bar " + full + ", " + shot + " and " + end + " px");
 
         // The player's own hit washes its picture white; a hit soldier flashes white too, under his health bar.
@@ -99,21 +99,4 @@ public sealed class EnemiesWindowTests
 
     /// <summary>The orange of a blast (a coin's yellow is not).</summary>
     private static bool IsFire((byte R, byte G, byte B) p) => p.R > 235 && p.G is > 100 and < 160 && p.B < 80;
-
-    private static bool IsShirt((byte R, byte G, byte B) p) => p.R > 180 && p.G < 90 && p.B < 90;
-
-    /// <summary>Red pixels along the middle row of the display's health bar, right of the heart.</summary>
-    private static int HealthBarWidth(PngImage image)
-    {
-        int n = 0;
-        for (int x = 60; x < 280; x++)
-        {
-            if (IsShirt(image.Pixel(x, 38)))
-            {
-                n++;
-            }
-        }
-
-        return n;
-    }
 }

@@ -42,8 +42,8 @@ public sealed class LevelTrapsWindowTests
         Assert.True(seen.Count(n => n < 20) >= 6, "frames with the player hidden: " + frames);
         Assert.True(seen.Count(n => n > 300) >= 6, "frames with the player shown: " + frames);
 
-        int full = HealthBarWidth(before);
-        int hurt = HealthBarWidth(PngImage.Load(dir.File("after.png")));
+        int full = GameScreen.HealthBarWidth(before);
+        int hurt = GameScreen.HealthBarWidth(PngImage.Load(dir.File("after.png")));
         // One of three health points gone: two thirds of the bar are left.
         Assert.True(full > 150 && Math.Abs(hurt - (full * 2 / 3)) <= 4, "health bar " + full + " px before the hit, " + hurt + " px after");
 
@@ -189,8 +189,6 @@ public sealed class LevelTrapsWindowTests
 
     private static string Script(string name) => Path.Combine(AppContext.BaseDirectory, "scripts", name);
 
-    private static bool IsShirt((byte R, byte G, byte B) p) => p.R > 180 && p.G < 90 && p.B < 90;
-
     /// <summary>The player's red shirt and bandana pixels below the display's panels, whose heart and health bar are red too.</summary>
     private static int PlayerPixels(PngImage image)
     {
@@ -199,7 +197,7 @@ public sealed class LevelTrapsWindowTests
         {
             for (int x = 0; x < image.Width; x++)
             {
-                if (IsShirt(image.Pixel(x, y)))
+                if (GameScreen.IsShirt(image.Pixel(x, y)))
                 {
                     n++;
                 }
@@ -218,7 +216,7 @@ public sealed class LevelTrapsWindowTests
         {
             for (int x = 0; x < image.Width; x++)
             {
-                if (IsShirt(image.Pixel(x, y)))
+                if (GameScreen.IsShirt(image.Pixel(x, y)))
                 {
                     sum += x;
                     n++;
@@ -248,20 +246,6 @@ public sealed class LevelTrapsWindowTests
         return n;
     }
 
-    /// <summary>Red pixels along the middle row of the display's health bar, right of the heart.</summary>
-    private static int HealthBarWidth(PngImage image)
-    {
-        int n = 0;
-        for (int x = 60; x < 280; x++)
-        {
-            if (IsShirt(image.Pixel(x, 38)))
-            {
-                n++;
-            }
-        }
-
-        return n;
-    }
 
     /// <summary>Mean difference per pixel and channel between two screenshots from row <paramref name="top"/> down, b read shifted by (dx, dy).</summary>
     private static float Difference(PngImage a, PngImage b, int top, int dx = 0, int dy = 0, int step = 2)
