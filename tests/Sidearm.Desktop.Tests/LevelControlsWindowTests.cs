@@ -17,12 +17,13 @@ public sealed class LevelControlsWindowTests
         // No coins and no video, so the fall cannot be bought back; two lives, so a reset shows.
         SavedProgress.Seed(data, coins: 0, lives: 2);
 
-        // Play starts 2 s after the scene loads. A tap on the jump button, then a walk right with
+        // Play starts 2 s after the scene loads, under the tutorial panel a click closes. A tap on the jump button, then a walk right with
         // the arrow key, over the block on the hill and the checkpoint (about frame 370) and on into
         // the pit (about frame 436); a click on the sky.
         string script = dir.File("run.txt");
         File.WriteAllText(
             script,
+            "123 click 640 360\n" +
             "128 screenshot shown.png\n" +
             "130 click 1192 632\n" +
             "130 screenshot pressed.png\n" +

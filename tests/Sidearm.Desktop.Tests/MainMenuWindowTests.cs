@@ -26,7 +26,7 @@ public sealed class MainMenuWindowTests
         "124 press Enter\n170 screenshot worlds.png\n" +
         "174 press Enter\n210 screenshot map.png\n" +        // world 1: the map, on the current level
         "214 press Enter\n232 screenshot loading.png\n" +    // level 2
-        "380 screenshot level.png\n" +
+        "366 press Enter\n380 screenshot level.png\n" +     // past the tutorial panel that opens as play starts
         "400 press Escape\n410 press Down\n414 press Down\n420 screenshot pause.png\n422 press Enter\n" + // pause, HOME
         "460 screenshot home.png\n" +
         "464 press Down\n468 press Enter\n510 screenshot shop.png\n" + // SHOP, on the sword's BUY

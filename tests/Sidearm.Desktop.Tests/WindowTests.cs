@@ -106,8 +106,9 @@ public sealed partial class WindowTests
         string data = dir.File("data");
         Directory.CreateDirectory(Path.Combine(data, "prefs.db"));
         string script = dir.File("run.txt");
-        // Nothing is ever stored, so every start is the first: the opening comic, skipped into level 1.
-        File.WriteAllText(script, "30 screenshot first.png\n40 press Escape\n200 screenshot level.png\n201 quit\n");
+        // Nothing is ever stored, so every start is the first: the opening comic, skipped into level 1,
+        // whose first tutorial panel Enter closes.
+        File.WriteAllText(script, "30 screenshot first.png\n40 press Escape\n170 press Enter\n200 screenshot level.png\n201 quit\n");
 
         ProgramRun run = ProgramRun.Start(new[] { "--input-script", script, "--mute", "--data-dir", data }, workingDirectory: dir.Path);
 

@@ -26,4 +26,16 @@ public abstract class GameTestBase : IDisposable
     protected static void Step(int frames = 1) => GameLoop.Run(frames, Frame);
 
     protected static void RunSeconds(float seconds) => GameLoop.RunSeconds(seconds, Frame);
+
+    /// <summary>
+    /// Closes the tutorial panel that levels 1 and 2 open as play starts, as the player's Enter
+    /// would, and runs two frames so the player stands on the ground again.
+    /// </summary>
+    protected static void CloseTutorial()
+    {
+        Tutorial? tutorial = Tutorial.Instance;
+        Assert.True(tutorial != null && tutorial.isOpen, "no tutorial panel holds the game");
+        tutorial!.Close();
+        Step(2);
+    }
 }

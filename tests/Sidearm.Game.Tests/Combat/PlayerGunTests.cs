@@ -340,6 +340,7 @@ public sealed class PlayerGunTests : GameTestBase
         GameSetup.StartLevel(1);
         Step(2);
         RunSeconds(2.5f);
+        CloseTutorial();
         Game.Player p = GameManager.Instance!.Player!;
         ControllerInput input = ControllerInput.Instance!;
         input.Vertical = lying ? -1f : 0f;

@@ -30,6 +30,11 @@ public sealed class LevelDesignTests : GameTestBase
         Assert.All(checkpoints, c => Assert.InRange(c.Transform.Position.X, startX, finishX));
 
         RunSeconds(2.1f);
+        if (level < 3)
+        {
+            CloseTutorial();
+        }
+
         GameManager gm = GameManager.Instance!;
         Assert.Equal(GameManager.GameState.Playing, gm.State);
         Assert.True(gm.Player!.isGrounded, "the player should stand at the start");

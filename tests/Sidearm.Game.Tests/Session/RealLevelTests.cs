@@ -21,6 +21,7 @@ public sealed class RealLevelTests : GameTestBase
         Assert.Equal(GameManager.GameState.Menu, gm.State);
 
         RunSeconds(2.1f);
+        CloseTutorial();
         Assert.Equal(GameManager.GameState.Playing, gm.State);
         Assert.True(gm.Player.isGrounded);
 
@@ -49,6 +50,7 @@ public sealed class RealLevelTests : GameTestBase
         GameSetup.StartLevel(1);
         Step(2);
         RunSeconds(2.1f);
+        CloseTutorial();
         GameManager gm = GameManager.Instance!;
         CheckpointFlag[] flags = SceneManager.FindObjectsOfType<CheckpointFlag>();
         Assert.True(flags.Length >= 2, "checkpoints in level 1: " + flags.Length);
@@ -70,6 +72,7 @@ public sealed class RealLevelTests : GameTestBase
         GameSetup.StartLevel(1);
         Step(2);
         RunSeconds(2.1f);
+        CloseTutorial();
         Game.Player p = GameManager.Instance!.Player!;
 
         // Over the block on the hill, then on to the pit.
@@ -113,6 +116,7 @@ public sealed class RealLevelTests : GameTestBase
         SceneManager.LoadScene(GameScenes.LevelSceneName(1));
         Step(2);
         RunSeconds(2.1f);
+        CloseTutorial();
         GameManager gm = GameManager.Instance!;
         MenuManager menu = MenuManager.Instance!;
 
