@@ -2,7 +2,10 @@ using Sidearm.Engine.Storage;
 
 namespace Sidearm.Desktop.Tests;
 
-/// <summary>The story in the real window: the opening comic at the first start, then level 1's first sign and tutorial panel.</summary>
+/// <summary>
+/// The story in the real window: the opening comic at the first start, then level 1's first sign
+/// and tutorial panel; the talk before the first boss, with both portraits.
+/// </summary>
 public sealed class StoryWindowTests
 {
     private static readonly (int R, int G, int B) DaySky = (191, 233, 255);
@@ -53,6 +56,68 @@ public sealed class StoryWindowTests
         using var store = new SqlitePrefsStore(data);
         Assert.Equal(1, store.GetInt("isSetDefaultValue", 0));
     }
+
+    [DisplayFact]
+    public void The_golem_talks_with_the_hero_after_the_arena_look_and_wakes_a_second_after_the_talk()
+    {
+        using var dir = new TempFolder();
+        string data = dir.File("data");
+        SavedProgress.Seed(data, coins: 100, lives: 9, highest: 5);
+
+        // Into the arena: the gate shuts and the camera shows the golem, then the talk begins (about
+        // frame 498). The hero's first line, Enter, the golem's answer, Escape skips the rest.
+        string script = dir.File("run.txt");
+        File.WriteAllText(
+            script,
+            "125 down RightArrow\n530 screenshot hero.png\n540 press Enter\n570 screenshot golem.png\n580 press Escape\n" +
+            "600 screenshot asleep.png\n660 screenshot awake.png\n661 quit\n");
+
+        ProgramRun run = ProgramRun.Start(new[] { "--level", "5", "--seed", "5", "--input-script", script, "--data-dir", data, "--ads", "never", "--mute" }, workingDirectory: dir.Path);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.DoesNotContain(run.Errors.Split('\n'), line => line.StartsWith("error: ", StringComparison.Ordinal));
+        Assert.Contains("StartDialog", run.Output, StringComparison.Ordinal);
+        PngImage Shot(string name) => PngImage.Load(dir.File(name + ".png"));
+
+        // Both portraits show at once, the hero's at the left and the golem's at the right; the one
+        // who speaks is drawn in full and the other dimmed, and the bubble's tail points at the speaker.
+        PngImage hero = Shot("hero");
+        PngImage golem = Shot("golem");
+        long heroLeft = Light(hero, LeftFace), heroRight = Light(hero, RightFace);
+        long golemLeft = Light(golem, LeftFace), golemRight = Light(golem, RightFace);
+        Assert.True(heroLeft > golemLeft * 6 / 5, "the hero's portrait lit while it speaks: " + heroLeft + " against " + golemLeft);
+        Assert.True(golemRight > heroRight * 6 / 5, "the golem's portrait lit while it speaks: " + golemRight + " against " + heroRight);
+        Assert.True(heroRight > 100000 && golemLeft > 100000, "the silent one still shows: " + (heroRight, golemLeft));
+        Assert.True(Tail(hero, LeftTail) > 60 && Tail(hero, RightTail) == 0, "the first bubble's tail at the hero");
+        Assert.True(Tail(golem, RightTail) > 60 && Tail(golem, LeftTail) == 0, "the answer's tail at the golem");
+        Assert.True(hero.Count(280, 480, 700, 40, p => p.R < 60 && p.G < 60 && p.B < 60) > 50, "the hero's line typed in the bubble");
+
+        // Skipped: the panel goes, the golem sleeps on for a second (no bar), then wakes with its bar up.
+        PngImage asleep = Shot("asleep");
+        Assert.False(Near(asleep.Pixel(640, 560), Paper, 12), "the dialog panel has gone");
+        Assert.True(BossBar(asleep) == 0, "the bar before the golem wakes: " + BossBar(asleep));
+        Assert.True(BossBar(Shot("awake")) > 2000, "the golem's bar once it is awake: " + BossBar(Shot("awake")));
+    }
+
+    private static readonly (int X, int Y, int W, int H) LeftFace = (44, 484, 168, 168);
+    private static readonly (int X, int Y, int W, int H) RightFace = (1068, 484, 168, 168);
+    private static readonly (int X, int Y, int W, int H) LeftTail = (228, 595, 18, 40);
+    private static readonly (int X, int Y, int W, int H) RightTail = (1034, 595, 18, 40);
+
+    /// <summary>The summed brightness of a region.</summary>
+    private static long Light(PngImage image, (int X, int Y, int W, int H) r)
+    {
+        long sum = 0;
+        image.Count(r.X, r.Y, r.W, r.H, p =>
+        {
+            sum += p.R + p.G + p.B;
+            return false;
+        });
+        return sum;
+    }
+
+    private static int Tail(PngImage image, (int X, int Y, int W, int H) r) => image.Count(r.X, r.Y, r.W, r.H, p => Near(p, Paper, 12));
+
+    private static int BossBar(PngImage image) => image.Count(0, 0, 1280, 160, p => Near(p, (164, 110, 224), 4));
 
     private static bool Near((byte R, byte G, byte B) p, (int R, int G, int B) q, int tolerance)
         => Math.Abs(p.R - q.R) <= tolerance && Math.Abs(p.G - q.G) <= tolerance && Math.Abs(p.B - q.B) <= tolerance;

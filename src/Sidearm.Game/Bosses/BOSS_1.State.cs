@@ -33,6 +33,9 @@ public sealed partial class BOSS_1
     /// <summary>Woken by <see cref="Play"/>: from then on it takes damage.</summary>
     public bool isPlaying => state != BossState.Dormant;
 
+    /// <inheritdoc/>
+    public override bool IsAwake => isPlaying;
+
     public bool isDead => state == BossState.Dead;
 
     /// <summary>Health left; it starts at <see cref="health"/>.</summary>

@@ -35,6 +35,9 @@ public sealed class CameraLookPoint : Component
     /// <summary>A boss the look wakes once the camera is back.</summary>
     public BossManager? wakeBoss;
 
+    /// <summary>A conversation the look hands the player to once the camera is back, while the boss still sleeps: the talk wakes it when it ends.</summary>
+    public DialogUITrigger? talk;
+
     private Vector3 mainCameraStartPoint;
     private CameraFollow? mainCamera;
     private bool isWorked;
@@ -118,7 +121,14 @@ public sealed class CameraLookPoint : Component
         }
 
         MenuManager.Instance?.TurnController(true);
-        wakeBoss?.Play();
+        if (talk != null && player.Exists() && !(wakeBoss != null && wakeBoss.IsAwake))
+        {
+            talk.OnContact(player.Entity);
+        }
+        else
+        {
+            wakeBoss?.Play();
+        }
     }
 
     /// <summary>Moves <paramref name="moved"/> from one point to another, <paramref name="speed"/> fractions of the way per second.</summary>

@@ -402,7 +402,7 @@ public sealed class BossFightTests : GameTestBase
     }
 
     [Fact]
-    public void Walking_into_the_arena_shuts_the_gate_shows_the_boss_switches_to_its_music_and_only_then_wakes_it()
+    public void Walking_into_the_arena_shuts_the_gate_shows_the_boss_switches_to_its_music_and_wakes_it_only_after_the_talk()
     {
         BossArena arena = BossArena.Start(wake: false, distance: 30f);
         BOSS_1 boss = arena.Boss;
@@ -419,7 +419,13 @@ public sealed class BossFightTests : GameTestBase
         Assert.True(arena.Player.isFrozen);
         Assert.Equal(BossState.Dormant, boss.State);
 
-        Assert.True(BossArena.RunUntil(() => boss.State != BossState.Dormant, 5f));
+        // Once the camera is back the look hands the player to the golem's talk; the golem sleeps on
+        // until the talk ends and wakes a second after it.
+        Assert.True(BossArena.RunUntil(() => DialogManager.Instance!.isTalking, 5f));
+        Assert.True(arena.Player.isFrozen);
+        Assert.Equal(BossState.Dormant, boss.State);
+        DialogManager.Instance!.Skip();
+        Assert.True(BossArena.RunUntil(() => boss.State != BossState.Dormant, 1.5f));
         Assert.False(arena.Player.isFrozen);
         Assert.Contains(AudioRecorder.Plays(GameMusic.Boss), e => e.Loop);
         Entity theGate = gate.TheGate!;
