@@ -26,20 +26,20 @@ public sealed class ScreensWindowTests
         string data = dir.File("data");
         SavedProgress.Seed(data, coins: 0, lives: 0);
 
-        // The route into level 1's first pit, past the panel that opens as play starts; the fall ends the run at about frame 438.
-        string script = Script(dir, "level1-life-continue.txt", until: 432, quit: 623, ("death", 442, 522, 8), ("over", 532, 622, 2));
+        // The route into level 1's first pit; the fall ends the run at about frame 436.
+        string script = Script(dir, "level1-life-continue.txt", until: 430, quit: 621, ("death", 440, 520, 8), ("over", 530, 620, 2));
         ProgramRun run = ProgramRun.Start(new[] { "--level", "1", "--seed", "1", "--input-script", script, "--data-dir", data, "--ads", "never" }, workingDirectory: dir.Path);
         Assert.True(run.ExitCode == 0, run.ToString());
 
         // While the game-over screen waits, the death's orbs burst in the lower half of the picture (the
         // level's flowers alone show a few hundred such white pixels), and the display stays: its coin
         // plate still covers the sky at the top right.
-        List<PngImage> death = Load(dir, "death", 442, 522, 8);
+        List<PngImage> death = Load(dir, "death", 440, 520, 8);
         int orbs = death.Max(shot => shot.Count(0, 300, 1280, 420, p => Near(p, OrbCore, 4)));
         Assert.True(orbs > 1000, "orb cores in the lower half at best: " + orbs);
         Assert.All(death, shot => Assert.False(Near(shot.Pixel(1000, 20), shot.Pixel(1000, 130), 12), "the display's plate is up"));
 
-        AssertComesInOpaque(Load(dir, "over", 532, 622, 2), GameOverBody, "game over");
+        AssertComesInOpaque(Load(dir, "over", 530, 620, 2), GameOverBody, "game over");
     }
 
     [DisplayFact]
@@ -47,12 +47,12 @@ public sealed class ScreensWindowTests
     {
         using var dir = new TempFolder();
 
-        // The route to level 1's flag past its two tutorial panels, reached at about frame 1267; with no ads the screen follows 2.2 s later.
-        string script = Script(dir, "level1-finish.txt", until: 1268, quit: 1455, ("complete", 1374, 1454, 2));
+        // The route to level 1's flag, reached at about frame 1263; with no ads the screen follows 2.2 s later.
+        string script = Script(dir, "level1-finish.txt", until: 1264, quit: 1451, ("complete", 1370, 1450, 2));
         ProgramRun run = ProgramRun.Start(new[] { "--level", "1", "--seed", "1", "--input-script", script, "--data-dir", dir.File("data"), "--ads", "never" }, workingDirectory: dir.Path);
         Assert.True(run.ExitCode == 0, run.ToString());
 
-        AssertComesInOpaque(Load(dir, "complete", 1374, 1454, 2), CompleteBody, "level complete");
+        AssertComesInOpaque(Load(dir, "complete", 1370, 1450, 2), CompleteBody, "level complete");
     }
 
     /// <summary>

@@ -13,9 +13,9 @@ public sealed class PlayerAnimationTests : GameTestBase
     /// lying in about a dozen frames), a shot running, a jump and an air jump, a grenade, the
     /// sword's two swings and a dart.
     /// </summary>
-    // The run-and-jump panel opens as play starts (frame 122); Enter closes it.
+    // The run-and-jump panel opens as play starts (frame 122); Enter closes it in that frame.
     private const string Script =
-        "123 press Enter\n" +
+        "122 press Enter\n" +
         "125 press Q\n" +
         "150 press J\n" +
         "170 down UpArrow\n" +
