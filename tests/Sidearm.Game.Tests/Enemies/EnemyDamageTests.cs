@@ -74,7 +74,7 @@ public sealed class EnemyDamageTests : GameTestBase
         Assert.Equal(before - GameEnemies.HitDamage, p.Health);
     }
 
-    public static TheoryData<float> HugeDamage => new() { 2147483648f, int.MaxValue, float.MaxValue, float.PositiveInfinity };
+    public static TheoryData<float> HugeDamage => new() { 2147483648f, 1e12f, float.MaxValue, float.PositiveInfinity };
 
     [Theory]
     [MemberData(nameof(HugeDamage))]
