@@ -58,25 +58,14 @@ public static class GunTable
         return guns;
     }
 
-    private static UpgradeStep[] Ladder(DataRow row)
-    {
-        string[] words = row.Words("ladder");
-        var steps = new UpgradeStep[words.Length];
-        for (int i = 0; i < words.Length; i++)
-        {
-            int colon = words[i].IndexOf(':', StringComparison.Ordinal);
-            if (colon < 0
-                || !int.TryParse(words[i].AsSpan(0, colon), NumberStyles.None, CultureInfo.InvariantCulture, out int price)
-                || !int.TryParse(words[i].AsSpan(colon + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int damage))
+    private static UpgradeStep[] Ladder(DataRow row) =>
+        PriceLadder.Read(row, "PRICE:DAMAGE in whole numbers",
+            static (int price, ReadOnlySpan<char> value, out UpgradeStep rung) =>
             {
-                throw row.Error("ladder", "\"" + words[i] + "\" is not PRICE:DAMAGE in whole numbers");
-            }
-
-            steps[i] = new UpgradeStep(price, damage);
-        }
-
-        return steps;
-    }
+                bool read = int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int damage);
+                rung = new UpgradeStep(price, damage);
+                return read;
+            });
 
     private static float Positive(DataRow row, string column)
     {

@@ -79,25 +79,14 @@ public static class ShopTables
         return items;
     }
 
-    private static UpgradeValue[] Ladder(DataRow row)
-    {
-        string[] words = row.Words("ladder");
-        var rungs = new UpgradeValue[words.Length];
-        for (int i = 0; i < words.Length; i++)
-        {
-            int colon = words[i].IndexOf(':', StringComparison.Ordinal);
-            if (colon < 0
-                || !int.TryParse(words[i].AsSpan(0, colon), NumberStyles.None, CultureInfo.InvariantCulture, out int price)
-                || !float.TryParse(words[i].AsSpan(colon + 1), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float power))
+    private static UpgradeValue[] Ladder(DataRow row) =>
+        PriceLadder.Read(row, "PRICE:POWER (a whole price, a power not below 0)",
+            static (int price, ReadOnlySpan<char> value, out UpgradeValue rung) =>
             {
-                throw row.Error("ladder", "\"" + words[i] + "\" is not PRICE:POWER (a whole price, a power not below 0)");
-            }
-
-            rungs[i] = new UpgradeValue { price = price, power = power };
-        }
-
-        return rungs;
-    }
+                bool read = float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float power);
+                rung = new UpgradeValue { price = price, power = power };
+                return read;
+            });
 
     private static int NotNegative(DataRow row, string column)
     {
