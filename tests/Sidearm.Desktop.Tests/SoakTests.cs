@@ -9,7 +9,7 @@ public sealed class SoakTests
     public void A_headless_soak_plays_every_level_and_reports_frames_exceptions_memory_scenes_held_and_levels()
     {
         using var dir = new TempFolder();
-        ProgramRun run = ProgramRun.Start(new[] { "--headless", "--soak", "0.05", "--seed", "3", "--data-dir", dir.File("data") });
+        ProgramRun run = ProgramRun.Start(new[] { "--headless", "--soak", "0.1", "--seed", "3", "--data-dir", dir.File("data") });
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Match frames = Regex.Match(run.Output, @"Soak: \d+\.\d minutes, (\d+) frames played");
