@@ -6,7 +6,8 @@ namespace Sidearm.Bench;
 
 /// <summary>
 /// Start-up time of the game against a bare MonoGame window: each program is published in Release
-/// for this machine with its code compiled ahead (ReadyToRun), launched in turn under the current display, and reports the time from the start of its process
+/// for this machine as a player's copy is (self-contained, program and runtime compiled ahead as one
+/// ReadyToRun image), launched in turn under the current display, and reports the time from the start of its process
 /// to its first frame on screen (the game: its start screen). Prints each median and their ratio,
 /// then how long level 1 takes to appear after it is chosen on the level map in a fresh process.
 /// BenchmarkDotNet measures in-process calls, so a whole process launch is timed here instead.
@@ -124,12 +125,12 @@ public static class StartupMeasure
         return space < 0 ? text : text[..space];
     }
 
-    /// <summary>Publishes a Release build for this machine, its code compiled ahead (both projects ask for it), as a player's copy is built.</summary>
+    /// <summary>Publishes a self-contained Release build for this machine, compiled ahead as one image (both projects ask for it), as a player's copy is built.</summary>
     private static bool Publish(string project, string output)
     {
         var info = new ProcessStartInfo("dotnet")
         {
-            ArgumentList = { "publish", project, "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "--self-contained", "false", "-o", output, "--nologo", "-v", "q", "-clp:NoSummary" },
+            ArgumentList = { "publish", project, "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "--self-contained", "true", "-o", output, "--nologo", "-v", "q", "-clp:NoSummary" },
         };
         using Process? p = Process.Start(info);
         p?.WaitForExit();

@@ -65,7 +65,10 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
             SynchronizeWithVerticalRetrace = true,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
-        IsFixedTimeStep = true;
+        // MonoGame runs the first update at once and then waits out the rest of a step before the next
+        // update and the first draw. That wait only delays the first frame, so the loop runs unpaced until
+        // the first frame is up and at the fixed 60 Hz from then on (the game's own step is fixed anyway).
+        IsFixedTimeStep = false;
         TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
         IsMouseVisible = true;
         Window.Title = "Sidearm";
@@ -120,8 +123,7 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
-        // MonoGame runs the first update at once and then waits out a whole step before the first draw:
-        // made here rather than in LoadContent, the renderer and the devices take that wait's time.
+        // The renderer and the devices are made in the first update, once the first scene is built.
         if (_renderer == null)
         {
             _renderer = new DrawListRenderer(GraphicsDevice, _atlasPixels);
@@ -238,6 +240,7 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
         {
             // The title screen is up: what the first level needs is prepared while it is looked at.
             _warming = true;
+            IsFixedTimeStep = true;
             Warmup.StartCompiling();
             Warmup.StartRendering();
         }

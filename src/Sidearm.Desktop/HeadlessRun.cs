@@ -10,9 +10,9 @@ namespace Sidearm.Desktop;
 /// </summary>
 internal static class HeadlessRun
 {
-    public static void Run(HostOptions options, InputScript? script, InputRecorder recorder, SoakRun? soak)
+    public static void Run(HostOptions options, InputScript? script, InputRecorder recorder, SoakRun? soak, Task content)
     {
-        SceneLauncher.StartGame(options, SceneLauncher.BeginContent());
+        SceneLauncher.StartGame(options, content);
         soak?.Begin();
         InputScriptPlayer? player = script != null ? new InputScriptPlayer(script) : null;
         while (!(options.Frames is int limit && Time.FrameCount >= limit))

@@ -92,7 +92,6 @@ public static class Program
         Log.AddSink(tail);
         int seed = options.Seed ?? (options.Replay != null ? script!.Start.Seed : null) ?? Environment.TickCount;
         GameRandom.InitState(seed);
-        Log.Info("Random seed " + seed + " (replay with --seed " + seed + ")");
 
         // A replay plays on the recorded progress, in memory: the player's saves are not touched. A save
         // folder that cannot be used is logged once and the game plays on, keeping progress in memory.
@@ -100,9 +99,13 @@ public static class Program
         // progress as the open found it.
         OpeningPrefsStore store = options.Replay != null ? new OpeningPrefsStore(script!.Start.CreateStore) : PrefsFile.OpenInBackground(options.DataDir);
         Prefs.Use(store);
+
+        // The game's content is set up on a worker thread from here on, while the window opens. The seed's
+        // line opens the log; written from that worker, the console's first use costs the main thread nothing.
+        Task content = SceneLauncher.BeginContent(() => Log.Info("Random seed " + seed + " (replay with --seed " + seed + ")"));
         var recorder = new InputRecorder(() => new ReplayStart { Seed = seed, Level = options.Level, Scene = options.Scene, Prefs = store.AtOpen });
         SoakRun? soak = options.Soak is double minutes ? new SoakRun(minutes, seed) : null;
-        var run = new HostRun(options, script, recorder, tail, soak);
+        var run = new HostRun(options, script, recorder, tail, soak, content);
         return options.Headless ? RunHeadless(run) : Run(run);
     }
 
@@ -112,9 +115,7 @@ public static class Program
         GameHost? host = null;
         try
         {
-            // The game's content is set up on a worker thread while the window opens.
-            Task content = SceneLauncher.BeginContent();
-            host = new GameHost(options, run.Script, run.Recorder, run.Soak, content);
+            host = new GameHost(options, run.Script, run.Recorder, run.Soak, run.Content);
             host.Run();
             if (options.Stats)
             {
@@ -144,7 +145,7 @@ public static class Program
     {
         try
         {
-            HeadlessRun.Run(run.Options, run.Script, run.Recorder, run.Soak);
+            HeadlessRun.Run(run.Options, run.Script, run.Recorder, run.Soak, run.Content);
             return Finish(run);
         }
         catch (Exception ex)

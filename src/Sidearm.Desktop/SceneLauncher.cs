@@ -13,9 +13,14 @@ internal static class SceneLauncher
 {
     /// <summary>
     /// Registers the game's art, sounds, levels and scenes on a worker thread, for <see cref="StartGame"/>
-    /// to wait for; nothing else uses the engine until then.
+    /// to wait for; nothing else uses the engine until then. <paramref name="first"/> runs on that thread
+    /// before the content.
     /// </summary>
-    public static Task BeginContent() => Task.Run(() => Sidearm.Game.GameSetup.Initialize());
+    public static Task BeginContent(Action? first = null) => Task.Run(() =>
+    {
+        first?.Invoke();
+        Sidearm.Game.GameSetup.Initialize();
+    });
 
     /// <summary>
     /// Waits for the content that <paramref name="content"/> registers, sets the game up as the
