@@ -23,12 +23,13 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
     /// <summary>The fixed step of every frame, in the window and headless.</summary>
     public const float FrameTime = 1f / 60f;
 
-    private readonly HostOptions _options;
-    private readonly Task _content;
-    private readonly Task _launch;
-    private readonly InputScriptPlayer? _script;
-    private readonly InputRecorder _recorder;
-    private readonly SoakRun? _soak;
+    // Given by Begin, before Run.
+    private HostOptions _options = null!;
+    private Task _content = Task.CompletedTask;
+    private Task _launch = Task.CompletedTask;
+    private InputScriptPlayer? _script;
+    private InputRecorder _recorder = null!;
+    private SoakRun? _soak;
     private HotReload? _hotReload;
     private readonly GraphicsDeviceManager _graphics;
     private readonly FrameStats _stats = new();
@@ -49,18 +50,16 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
     private double _lastDrawAt;
     private double _workStartedAt;
 
-    public GameHost(HostOptions options, InputScript? script, InputRecorder recorder, SoakRun? soak, Task content)
+    /// <summary>
+    /// Sets the window up, unshown: MonoGame's share of the start, which needs nothing from the command
+    /// line. <see cref="Begin"/> gives it the run before <see cref="Microsoft.Xna.Framework.Game.Run()"/>.
+    /// </summary>
+    public GameHost()
     {
-        _options = options;
-        _content = content;
-        _script = script != null ? new InputScriptPlayer(script) : null;
-        _recorder = recorder;
-        _soak = soak;
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = Screen.Width,
             PreferredBackBufferHeight = Screen.Height,
-            IsFullScreen = options.FullScreen,
             HardwareModeSwitch = false,
             SynchronizeWithVerticalRetrace = true,
             GraphicsProfile = GraphicsProfile.HiDef,
@@ -77,11 +76,22 @@ internal sealed class GameHost : Microsoft.Xna.Framework.Game
         Activated += (_, _) => OnFocusChanged(true);
         Deactivated += (_, _) => OnFocusChanged(false);
         Application.UrlOpener = UrlOpener.Open;
+    }
+
+    /// <summary>Takes the run the command line set up (its content set-up already under way), before the window opens.</summary>
+    public void Begin(HostRun run)
+    {
+        _options = run.Options;
+        _content = run.Content;
+        _script = run.Script != null ? new InputScriptPlayer(run.Script) : null;
+        _recorder = run.Recorder;
+        _soak = run.Soak;
+        _graphics.IsFullScreen = run.Options.FullScreen;
 
         // The sound device opens and the first scene is built on worker threads while the window and its
         // graphics device open; nothing else touches the engine until LoadContent waits for them.
-        Task audio = options.Mute ? Task.CompletedTask : Task.Run(StartAudio);
-        _launch = Task.WhenAll(content, audio).ContinueWith(_ => Launch(audio), TaskScheduler.Default);
+        Task audio = run.Options.Mute ? Task.CompletedTask : Task.Run(StartAudio);
+        _launch = Task.WhenAll(_content, audio).ContinueWith(_ => Launch(audio), TaskScheduler.Default);
     }
 
     /// <summary>True once a frame has been drawn: failures before that are start-up failures.</summary>

@@ -107,6 +107,27 @@ internal sealed record HostOptions
 
     public bool CheckLevels { get; init; }
 
+    /// <summary>
+    /// Whether the arguments, at a glance and before they are parsed, ask for a run in the window: none
+    /// of them is a help, export, level-check or headless option. Only a guess that lets the window start
+    /// opening early (a wrong guess costs time, never behaviour), so it reads no option of the parser.
+    /// </summary>
+    public static bool LooksLikeWindowRun(IReadOnlyList<string> args)
+    {
+        foreach (string arg in args)
+        {
+            switch (arg)
+            {
+                case "--help" or "-h" or "/h" or "-?" or "/?" or "--headless" or "--check-levels" or "--version":
+                    return false;
+                case var export when export.StartsWith("--export-", StringComparison.Ordinal):
+                    return false;
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>Parses the arguments; on a mistake returns null and says what is wrong in <paramref name="error"/>.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
     {

@@ -18,6 +18,47 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // Opening the window is the longest step before the first frame. When the command line will most
+        // likely open one, MonoGame's part of it starts on this thread at once, while a worker reads the
+        // command line and starts the saves and the content; a command line that opens no window after
+        // all (a mistake in it, say) closes the unshown window again.
+        if (!HostOptions.LooksLikeWindowRun(args) || DisplayCheck.Problem(Environment.GetEnvironmentVariable) != null)
+        {
+            return Prepare(args, out HostRun? plain) ?? Start(plain!, null);
+        }
+
+        Task<(int? Exit, HostRun? Run)> preparing = Task.Factory.StartNew(() => (Prepare(args, out HostRun? r), r), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        GameHost? window = null;
+        try
+        {
+            window = new GameHost();
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // Made again once the command line is read, so the failure is reported as usual.
+        }
+
+        (int? exit, HostRun? run) = preparing.GetAwaiter().GetResult();
+        if (exit != null || run!.Options.Headless)
+        {
+            window?.Dispose();
+            window = null;
+        }
+
+        return exit ?? Start(run!, window);
+    }
+
+    /// <summary>Runs the game as prepared: headless, or in <paramref name="window"/> (made here when null).</summary>
+    private static int Start(HostRun run, GameHost? window) => run.Options.Headless ? RunHeadless(run) : Run(run, window);
+
+    /// <summary>
+    /// Reads the command line and does what needs no window (help, exports, the level check), or sets the
+    /// run up: the log, the seed, the saves opening and the content set-up under way. Returns the exit code
+    /// when the program ends here, else null with the run.
+    /// </summary>
+    private static int? Prepare(string[] args, out HostRun? run)
+    {
+        run = null;
         HostOptions? options = HostOptions.Parse(args, out string? error);
         if (options == null)
         {
@@ -105,17 +146,18 @@ public static class Program
         Task content = SceneLauncher.BeginContent(() => Log.Info("Random seed " + seed + " (replay with --seed " + seed + ")"));
         var recorder = new InputRecorder(() => new ReplayStart { Seed = seed, Level = options.Level, Scene = options.Scene, Prefs = store.AtOpen });
         SoakRun? soak = options.Soak is double minutes ? new SoakRun(minutes, seed) : null;
-        var run = new HostRun(options, script, recorder, tail, soak, content);
-        return options.Headless ? RunHeadless(run) : Run(run);
+        run = new HostRun(options, script, recorder, tail, soak, content);
+        return null;
     }
 
-    private static int Run(HostRun run)
+    private static int Run(HostRun run, GameHost? window)
     {
         HostOptions options = run.Options;
-        GameHost? host = null;
+        GameHost? host = window;
         try
         {
-            host = new GameHost(options, run.Script, run.Recorder, run.Soak, run.Content);
+            host ??= new GameHost();
+            host.Begin(run);
             host.Run();
             if (options.Stats)
             {
