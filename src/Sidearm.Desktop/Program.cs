@@ -24,10 +24,10 @@ public static class Program
         // all (a mistake in it, say) closes the unshown window again.
         if (!HostOptions.LooksLikeWindowRun(args) || DisplayCheck.Problem(Environment.GetEnvironmentVariable) != null)
         {
-            return Prepare(args, out HostRun? plain) ?? Start(plain!, null);
+            return Prepare(args, displayChecked: false, out HostRun? plain) ?? Start(plain!, null);
         }
 
-        Task<(int? Exit, HostRun? Run)> preparing = Task.Factory.StartNew(() => (Prepare(args, out HostRun? r), r), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        Task<(int? Exit, HostRun? Run)> preparing = Task.Factory.StartNew(() => (Prepare(args, displayChecked: true, out HostRun? r), r), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         GameHost? window = null;
         try
         {
@@ -54,9 +54,10 @@ public static class Program
     /// <summary>
     /// Reads the command line and does what needs no window (help, exports, the level check), or sets the
     /// run up: the log, the seed, the saves opening and the content set-up under way. Returns the exit code
-    /// when the program ends here, else null with the run.
+    /// when the program ends here, else null with the run. <paramref name="displayChecked"/> says the
+    /// display has been found to answer already (asking again while the window opens takes 20 ms or more).
     /// </summary>
-    private static int? Prepare(string[] args, out HostRun? run)
+    private static int? Prepare(string[] args, bool displayChecked, out HostRun? run)
     {
         run = null;
         HostOptions? options = HostOptions.Parse(args, out string? error);
@@ -118,7 +119,7 @@ public static class Program
             }
         }
 
-        if (!options.Headless)
+        if (!options.Headless && !displayChecked)
         {
             string? noDisplay = DisplayCheck.Problem(Environment.GetEnvironmentVariable);
             if (noDisplay != null)
