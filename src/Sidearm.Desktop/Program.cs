@@ -139,6 +139,8 @@ public static class Program
         // folder that cannot be used is logged once and the game plays on, keeping progress in memory.
         // The save file opens on a worker thread while the window opens; the recording starts from the
         // progress as the open found it.
+        // The packed art is kept beside the saves, so a start with unchanged art skips packing it.
+        Sidearm.Game.GameArt.UseCache(Path.Combine(PrefsFile.FolderFor(options.DataDir), "cache"));
         OpeningPrefsStore store = options.Replay != null ? new OpeningPrefsStore(script!.Start.CreateStore) : PrefsFile.OpenInBackground(options.DataDir);
         Prefs.Use(store);
 

@@ -14,7 +14,9 @@ public sealed class AtlasBuilder
     public const string WhiteSprite = "white";
 
     private const int Padding = 1;
-    private const int MaxSize = 4096;
+
+    /// <summary>The largest side of an atlas, in pixels.</summary>
+    internal const int MaxSize = 4096;
 
     private readonly List<ArtImage> _images = new();
     private readonly List<ArtAnimation> _animations = new();

@@ -17,7 +17,7 @@ public static class PrefsFile
     /// </summary>
     public static IPrefsStore Open(string? folder = null)
     {
-        folder ??= SqlitePrefsStore.DefaultFolder();
+        folder = FolderFor(folder);
         PrefsFault? fault = PrefsFault.OfFolder(folder);
         if (fault == null)
         {
@@ -40,6 +40,9 @@ public static class PrefsFile
 
         return store;
     }
+
+    /// <summary>The folder <see cref="Open"/> keeps the save in: <paramref name="folder"/>, or the default folder when null.</summary>
+    public static string FolderFor(string? folder) => folder ?? SqlitePrefsStore.DefaultFolder();
 
     /// <summary>
     /// The store of <see cref="Open"/>, opened on a worker thread: the caller goes on at once, and each
