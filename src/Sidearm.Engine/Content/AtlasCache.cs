@@ -13,7 +13,8 @@ namespace Sidearm.Engine.Content;
 /// and packing. The file is binary and little-endian: a header (magic, format version, the
 /// <see cref="AtlasCacheKey"/> it was packed for, the payload's length and checksum), then the
 /// payload: the texture's name and size, every sprite (name, rectangle, pivot, pixels per unit),
-/// every animation (name, frame rate, loop, frames as sprite indices) and the texture's pixels.
+/// every animation (name, frame rate, loop, frames as sprite indices) and the texture's pixels, as
+/// runs of transparent and of other pixels.
 /// A file that is not exactly what this version writes for that key reads as none.
 /// </summary>
 public static class AtlasCache
@@ -22,13 +23,16 @@ public static class AtlasCache
     public const int FormatVersion = 1;
 
     /// <summary>Magic, version, key, payload length, payload checksum.</summary>
-    internal const int HeaderSize = 4 + 4 + 16 + 8 + 8;
+    internal const int HeaderSize = 4 + 4 + 8 + 8 + 8;
+
+    /// <summary>Where the payload's length sits in the header.</summary>
+    internal const int LengthOffset = 16;
 
     /// <summary>Where the payload's checksum sits in the header.</summary>
     internal const int ChecksumOffset = HeaderSize - 8;
 
-    // The pixels of the largest atlas, plus room for the names of far more sprites than any art has.
-    private const long MaxPayload = ((long)AtlasBuilder.MaxSize * AtlasBuilder.MaxSize * 4) + (16 << 20);
+    // The pixels of the largest atlas as runs (at worst every other pixel starts one: 12 bytes for two), plus room for the names of far more sprites than any art has.
+    private const long MaxPayload = ((long)AtlasBuilder.MaxSize * AtlasBuilder.MaxSize * 6) + (16 << 20);
 
     // A sprite's smallest record: an empty name's length, four ints and three floats.
     private const int MinSpriteSize = 4 + (4 * 4) + (3 * 4);
@@ -39,7 +43,7 @@ public static class AtlasCache
     private static ReadOnlySpan<byte> Magic => "SDAT"u8;
 
     /// <summary>The atlas in <paramref name="file"/> when it was packed for <paramref name="key"/>; null when the file is missing, unreadable, damaged or stale.</summary>
-    public static SpriteAtlas? Read(string file, UInt128 key)
+    public static SpriteAtlas? Read(string file, ulong key)
     {
         byte[] bytes;
         try
@@ -67,7 +71,7 @@ public static class AtlasCache
     /// folder: to a temporary file first, then renamed over the old one, so a reader never sees half a file.
     /// Throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when the folder refuses it.
     /// </summary>
-    public static void Write(string file, UInt128 key, SpriteAtlas atlas)
+    public static void Write(string file, ulong key, SpriteAtlas atlas)
     {
         byte[] bytes = Encode(key, atlas);
         string full = Path.GetFullPath(file);
@@ -90,7 +94,7 @@ public static class AtlasCache
     }
 
     /// <summary>The file's bytes for <paramref name="atlas"/> under <paramref name="key"/>.</summary>
-    internal static byte[] Encode(UInt128 key, SpriteAtlas atlas)
+    internal static byte[] Encode(ulong key, SpriteAtlas atlas)
     {
         Texture texture = atlas.Texture;
         var sprites = new List<Sprite>();
@@ -101,7 +105,7 @@ public static class AtlasCache
             sprites.Add(atlas.Get(name));
         }
 
-        var payload = new ArrayBufferWriter<byte>((texture.Pixels.Length * 4) + (sprites.Count * 64) + 1024);
+        var payload = new ArrayBufferWriter<byte>(texture.Pixels.Length + (sprites.Count * 64) + 1024);
         WriteString(payload, texture.Name);
         WriteInt(payload, texture.Width);
         WriteInt(payload, texture.Height);
@@ -138,40 +142,33 @@ public static class AtlasCache
             }
         }
 
-        Span<byte> pixels = payload.GetSpan(texture.Pixels.Length * 4)[..(texture.Pixels.Length * 4)];
-        MemoryMarshal.AsBytes(texture.Pixels.AsSpan()).CopyTo(pixels);
-        if (!BitConverter.IsLittleEndian)
-        {
-            BinaryPrimitives.ReverseEndianness(MemoryMarshal.Cast<byte, uint>(pixels), MemoryMarshal.Cast<byte, uint>(pixels));
-        }
-
-        payload.Advance(pixels.Length);
+        WritePixels(payload, texture.Pixels);
 
         var bytes = new byte[HeaderSize + payload.WrittenCount];
         Span<byte> header = bytes.AsSpan(0, HeaderSize);
         Magic.CopyTo(header);
         BinaryPrimitives.WriteInt32LittleEndian(header[4..], FormatVersion);
-        BinaryPrimitives.WriteUInt128LittleEndian(header[8..], key);
-        BinaryPrimitives.WriteInt64LittleEndian(header[24..], payload.WrittenCount);
-        BinaryPrimitives.WriteUInt64LittleEndian(header[ChecksumOffset..], XxHash3.HashToUInt64(payload.WrittenSpan));
+        BinaryPrimitives.WriteUInt64LittleEndian(header[8..], key);
+        BinaryPrimitives.WriteInt64LittleEndian(header[LengthOffset..], payload.WrittenCount);
+        BinaryPrimitives.WriteUInt64LittleEndian(header[ChecksumOffset..], Checksum(payload.WrittenSpan));
         payload.WrittenSpan.CopyTo(bytes.AsSpan(HeaderSize));
         return bytes;
     }
 
     /// <summary>The atlas that <paramref name="bytes"/> hold for <paramref name="key"/>, or null.</summary>
-    internal static SpriteAtlas? Decode(ReadOnlySpan<byte> bytes, UInt128 key)
+    internal static SpriteAtlas? Decode(ReadOnlySpan<byte> bytes, ulong key)
     {
         if (bytes.Length < HeaderSize
             || !bytes[..4].SequenceEqual(Magic)
             || BinaryPrimitives.ReadInt32LittleEndian(bytes[4..]) != FormatVersion
-            || BinaryPrimitives.ReadUInt128LittleEndian(bytes[8..]) != key
-            || BinaryPrimitives.ReadInt64LittleEndian(bytes[24..]) != bytes.Length - HeaderSize)
+            || BinaryPrimitives.ReadUInt64LittleEndian(bytes[8..]) != key
+            || BinaryPrimitives.ReadInt64LittleEndian(bytes[LengthOffset..]) != bytes.Length - HeaderSize)
         {
             return null;
         }
 
         ReadOnlySpan<byte> payload = bytes[HeaderSize..];
-        if (XxHash3.HashToUInt64(payload) != BinaryPrimitives.ReadUInt64LittleEndian(bytes[ChecksumOffset..]))
+        if (Checksum(payload) != BinaryPrimitives.ReadUInt64LittleEndian(bytes[ChecksumOffset..]))
         {
             return null;
         }
@@ -186,6 +183,9 @@ public static class AtlasCache
             return null;
         }
     }
+
+    /// <summary>The payload's checksum (the same hash as the key, for the same reason).</summary>
+    internal static ulong Checksum(ReadOnlySpan<byte> payload) => XxHash64.HashToUInt64(payload);
 
     private static SpriteAtlas DecodePayload(ReadOnlySpan<byte> payload)
     {
@@ -236,21 +236,45 @@ public static class AtlasCache
             animations.Add(new ArtAnimation(name, frames, fps, loop));
         }
 
-        ReadOnlySpan<byte> pixels = reader.Rest;
-        if (pixels.Length != texture.Pixels.Length * 4)
-        {
-            throw new InvalidDataException("the pixels do not fill the texture");
-        }
-
-        Span<uint> target = texture.Pixels;
-        pixels.CopyTo(MemoryMarshal.AsBytes(target));
-        if (!BitConverter.IsLittleEndian)
-        {
-            BinaryPrimitives.ReverseEndianness(target, target);
-        }
-
+        reader.Pixels(texture.Pixels);
         texture.MarkChanged();
         return new SpriteAtlas(texture, sprites, animations);
+    }
+
+    /// <summary>
+    /// The pixels as runs: a count of transparent (zero) pixels, a count of pixels that follow as they are,
+    /// those pixels, and again to the end. Most of an atlas is the gaps between pictures, so this is a
+    /// third of the raw size and reads back faster than the raw pixels would.
+    /// </summary>
+    private static void WritePixels(ArrayBufferWriter<byte> to, ReadOnlySpan<uint> pixels)
+    {
+        int i = 0;
+        while (i < pixels.Length)
+        {
+            int zeros = i;
+            while (i < pixels.Length && pixels[i] == 0)
+            {
+                i++;
+            }
+
+            int start = i;
+            while (i < pixels.Length && pixels[i] != 0)
+            {
+                i++;
+            }
+
+            WriteInt(to, start - zeros);
+            WriteInt(to, i - start);
+            Span<byte> literal = to.GetSpan((i - start) * 4)[..((i - start) * 4)];
+            MemoryMarshal.AsBytes(pixels[start..i]).CopyTo(literal);
+            if (!BitConverter.IsLittleEndian)
+            {
+                Span<uint> words = MemoryMarshal.Cast<byte, uint>(literal);
+                BinaryPrimitives.ReverseEndianness(words, words);
+            }
+
+            to.Advance(literal.Length);
+        }
     }
 
     private static void WriteInt(ArrayBufferWriter<byte> to, int value)
@@ -285,8 +309,6 @@ public static class AtlasCache
 
         public readonly int Left => _rest.Length;
 
-        public readonly ReadOnlySpan<byte> Rest => _rest;
-
         public int Int(int min, int max)
         {
             int value = BinaryPrimitives.ReadInt32LittleEndian(Take(4));
@@ -298,6 +320,30 @@ public static class AtlasCache
         public byte Byte() => Take(1)[0];
 
         public string String() => Encoding.UTF8.GetString(Take(Int(0, _rest.Length - 4)));
+
+        /// <summary>Fills <paramref name="target"/> (all zero) from the runs <see cref="WritePixels"/> wrote, which must be all that is left and cover it exactly.</summary>
+        public void Pixels(Span<uint> target)
+        {
+            int at = 0;
+            while (_rest.Length > 0)
+            {
+                at += Int(0, target.Length - at);
+                int count = Int(0, target.Length - at);
+                Span<uint> run = target.Slice(at, count);
+                Take(count * 4).CopyTo(MemoryMarshal.AsBytes(run));
+                if (!BitConverter.IsLittleEndian)
+                {
+                    BinaryPrimitives.ReverseEndianness(run, run);
+                }
+
+                at += count;
+            }
+
+            if (at != target.Length)
+            {
+                throw new InvalidDataException("the pixels do not fill the texture");
+            }
+        }
 
         private ReadOnlySpan<byte> Take(int count)
         {

@@ -9,11 +9,12 @@ namespace Sidearm.Engine.Content;
 /// The key of a cached atlas: a hash over everything a packed atlas is made from, so that a cache
 /// packed from anything else is never taken for it. It covers the cache's format, the code that
 /// parses and packs (a rebuilt assembly has a new module id), and each input's name and contents
-/// in the order they are added.
+/// in the order they are added. XxHash64 rather than the vectorised hashes: its code is compiled
+/// ahead, so the first start does not wait for the JIT.
 /// </summary>
 public sealed class AtlasCacheKey
 {
-    private readonly XxHash128 _hash = new();
+    private readonly XxHash64 _hash = new();
 
     public AtlasCacheKey()
     {
@@ -47,7 +48,7 @@ public sealed class AtlasCacheKey
         return this;
     }
 
-    public UInt128 Value => _hash.GetCurrentHashAsUInt128();
+    public ulong Value => _hash.GetCurrentHashAsUInt64();
 
     private void AddName(string name)
     {

@@ -31,7 +31,7 @@ internal sealed class ArtFiles
     }
 
     /// <summary>The cache key of the atlas these files (and this build of the code) pack into.</summary>
-    public UInt128 Key()
+    public ulong Key()
     {
         var key = new AtlasCacheKey().AddCodeOf(typeof(ArtFiles));
         foreach (ArtFile file in Palettes)

@@ -56,7 +56,7 @@ public static class GameArt
             return Pack(files);
         }
 
-        UInt128 key = files.Key();
+        ulong key = files.Key();
         string cache = Path.Combine(cacheFolder, CacheFile);
         if (AtlasCache.Read(cache, key) is { } cached)
         {
@@ -73,7 +73,7 @@ public static class GameArt
     }
 
     /// <summary>The key a cached atlas of the art under <paramref name="assetsRoot"/> is stored under.</summary>
-    internal static UInt128 CacheKey(string assetsRoot) => ArtFiles.Read(assetsRoot).Key();
+    internal static ulong CacheKey(string assetsRoot) => ArtFiles.Read(assetsRoot).Key();
 
     private static SpriteAtlas Pack(ArtFiles files)
     {
@@ -95,7 +95,7 @@ public static class GameArt
         return builder.Build("atlas");
     }
 
-    private static void Save(string cache, string folder, UInt128 key, SpriteAtlas atlas)
+    private static void Save(string cache, string folder, ulong key, SpriteAtlas atlas)
     {
         try
         {

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.IO.Hashing;
 using System.Text;
 using Sidearm.Engine.Content;
 using Sidearm.Engine.Rendering;
@@ -9,7 +8,7 @@ namespace Sidearm.Engine.Tests.Content;
 
 public sealed class AtlasCacheTests
 {
-    private static readonly UInt128 Key = new(0x0123456789ABCDEFUL, 0xFEDCBA9876543210UL);
+    private const ulong Key = 0x0123456789ABCDEFUL;
 
     // Where the payload's first fields sit: the texture's name, its size, then the sprite count.
     private const int TextureName = AtlasCache.HeaderSize;
@@ -49,10 +48,10 @@ public sealed class AtlasCacheTests
 
     public static TheoryData<string> Damages => new()
     {
-        "empty", "header only", "one byte short", "one byte more", "flipped name byte", "flipped last pixel",
+        "empty", "header only", "one byte short", "one byte more", "flipped name byte", "flipped last byte",
         "other magic", "other version", "longer declared payload",
         // Damage the checksum cannot see (its checksum recomputed): the reader's bounds checks must hold.
-        "huge sprite count", "huge texture", "sprite outside the texture", "frame past the sprites", "pixels short", "bad loop flag",
+        "huge sprite count", "huge texture", "sprite outside the texture", "frame past the sprites", "pixels short", "pixels past the texture", "bad loop flag",
     };
 
     [Theory]
@@ -83,8 +82,12 @@ public sealed class AtlasCacheTests
     private static byte[] Damage(byte[] good, string damage)
     {
         byte[] b = (byte[])good.Clone();
-        // The first sprite's record: its name, then x, y, width and height.
-        int firstWidth = SpriteCount + 4 + 4 + Encoding.UTF8.GetByteCount(Sample().SpriteNames.First()) + 8;
+        // The first sprite's record: its name, then x, y, width and height; after the sprites, the
+        // animations: the first one's name, rate, loop flag, frame count and frame indices.
+        string[] sprites = Sample().SpriteNames.ToArray();
+        int firstWidth = SpriteCount + 4 + 4 + Encoding.UTF8.GetByteCount(sprites[0]) + 8;
+        int firstAnimation = SpriteCount + 4 + sprites.Sum(n => 4 + Encoding.UTF8.GetByteCount(n) + 28) + 4;
+        int loopFlag = firstAnimation + 4 + Encoding.UTF8.GetByteCount(Sample().AnimationNames.First()) + 4;
         switch (damage)
         {
             case "empty":
@@ -98,7 +101,7 @@ public sealed class AtlasCacheTests
             case "flipped name byte":
                 b[TextureName + 4] ^= 0x20;
                 return b;
-            case "flipped last pixel":
+            case "flipped last byte":
                 b[^1] ^= 0x01;
                 return b;
             case "other magic":
@@ -108,7 +111,7 @@ public sealed class AtlasCacheTests
                 BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(4), AtlasCache.FormatVersion + 1);
                 return b;
             case "longer declared payload":
-                BinaryPrimitives.WriteInt64LittleEndian(b.AsSpan(24), b.Length);
+                BinaryPrimitives.WriteInt64LittleEndian(b.AsSpan(AtlasCache.LengthOffset), b.Length);
                 return b;
             case "huge sprite count":
                 BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(SpriteCount), int.MaxValue);
@@ -120,19 +123,19 @@ public sealed class AtlasCacheTests
                 BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(firstWidth), 1 << 16);
                 return Sealed(b);
             case "frame past the sprites":
-                // The last frame index of the last animation sits just before the pixels.
-                SpriteAtlas sample = Sample();
-                int pixels = b.Length - (sample.Texture.Pixels.Length * 4);
-                BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(pixels - 4), sample.SpriteNames.Count());
+                BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(loopFlag + 1 + 4), sprites.Length);
                 return Sealed(b);
             case "pixels short":
                 b = b[..^4];
-                BinaryPrimitives.WriteInt64LittleEndian(b.AsSpan(24), b.Length - AtlasCache.HeaderSize);
+                BinaryPrimitives.WriteInt64LittleEndian(b.AsSpan(AtlasCache.LengthOffset), b.Length - AtlasCache.HeaderSize);
+                return Sealed(b);
+            case "pixels past the texture":
+                // The last run (the empty rows at the bottom) one pixel longer.
+                int last = BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(b.Length - 8));
+                BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(b.Length - 8), last + 1);
                 return Sealed(b);
             case "bad loop flag":
-                // The last animation (one frame): name, rate, then its loop flag, its frame count and index.
-                int flag = b.Length - (Sample().Texture.Pixels.Length * 4) - 4 - 4 - 1;
-                b[flag] = 7;
+                b[loopFlag] = 7;
                 return Sealed(b);
             default:
                 throw new ArgumentException(damage);
@@ -142,7 +145,7 @@ public sealed class AtlasCacheTests
     /// <summary>Recomputes the payload's checksum, as a faulty writer would have written it.</summary>
     private static byte[] Sealed(byte[] b)
     {
-        BinaryPrimitives.WriteUInt64LittleEndian(b.AsSpan(AtlasCache.ChecksumOffset), XxHash3.HashToUInt64(b.AsSpan(AtlasCache.HeaderSize)));
+        BinaryPrimitives.WriteUInt64LittleEndian(b.AsSpan(AtlasCache.ChecksumOffset), AtlasCache.Checksum(b.AsSpan(AtlasCache.HeaderSize)));
         return b;
     }
 }

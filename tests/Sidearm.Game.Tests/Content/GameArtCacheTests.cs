@@ -59,7 +59,7 @@ public sealed class GameArtCacheTests : IDisposable
     [MemberData(nameof(Faults))]
     public async Task A_damaged_stale_or_refused_cache_falls_back_to_packing_and_the_game_plays_on(string fault)
     {
-        UInt128 key = GameArt.CacheKey(Shipped);
+        ulong key = GameArt.CacheKey(Shipped);
         bool refused = Plant(fault, key);
 
         SpriteAtlas atlas = GameArt.Load(Shipped, Folder);
@@ -77,7 +77,7 @@ public sealed class GameArtCacheTests : IDisposable
     }
 
     /// <summary>Leaves the cache as <paramref name="fault"/> says; true when the folder will refuse a new copy.</summary>
-    private bool Plant(string fault, UInt128 key)
+    private bool Plant(string fault, ulong key)
     {
         Directory.CreateDirectory(Folder);
         if (fault is not ("a folder where the file goes" or "a file where the folder goes" or "not an atlas"))
