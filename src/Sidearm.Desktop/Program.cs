@@ -139,10 +139,11 @@ public static class Program
         // folder that cannot be used is logged once and the game plays on, keeping progress in memory.
         // The save file opens on a worker thread while the window opens; the recording starts from the
         // progress as the open found it.
-        // The packed art is kept beside the saves, so a start with unchanged art skips packing it.
-        Sidearm.Game.GameArt.UseCache(Path.Combine(PrefsFile.FolderFor(options.DataDir), "cache"));
         OpeningPrefsStore store = options.Replay != null ? new OpeningPrefsStore(script!.Start.CreateStore) : PrefsFile.OpenInBackground(options.DataDir);
         Prefs.Use(store);
+
+        // The packed art is kept beside the saves, so a start with unchanged art skips packing it.
+        Sidearm.Game.GameArt.UseCache(Path.Combine(PrefsFile.FolderFor(options.DataDir), "cache"));
 
         // The game's content is set up on a worker thread from here on, while the window opens. The seed's
         // line opens the log; written from that worker, the console's first use costs the main thread nothing.
