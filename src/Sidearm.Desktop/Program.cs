@@ -143,7 +143,7 @@ public static class Program
         Prefs.Use(store);
 
         // The packed art is kept beside the saves, so a start with unchanged art skips packing it.
-        Sidearm.Game.GameArt.UseCache(Path.Combine(PrefsFile.FolderFor(options.DataDir), "cache"));
+        Sidearm.Game.GameArt.UseCache(PrefsFile.CacheFolderFor(options.DataDir));
 
         // The game's content is set up on a worker thread from here on, while the window opens. The seed's
         // line opens the log; written from that worker, the console's first use costs the main thread nothing.

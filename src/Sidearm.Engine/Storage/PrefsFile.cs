@@ -45,6 +45,13 @@ public static class PrefsFile
     public static string FolderFor(string? folder) => folder ?? SqlitePrefsStore.DefaultFolder();
 
     /// <summary>
+    /// The folder beside the save for files kept only to save time (the packed art): "cache" in
+    /// <see cref="FolderFor"/>; null for a blank folder, which holds no save either.
+    /// </summary>
+    public static string? CacheFolderFor(string? folder)
+        => string.IsNullOrWhiteSpace(FolderFor(folder)) ? null : Path.Combine(FolderFor(folder), "cache");
+
+    /// <summary>
     /// The store of <see cref="Open"/>, opened on a worker thread: the caller goes on at once, and each
     /// call to the store waits for the open.
     /// </summary>

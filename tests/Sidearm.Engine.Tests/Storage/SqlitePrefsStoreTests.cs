@@ -60,6 +60,16 @@ public sealed class SqlitePrefsStoreTests
         Assert.Equal(expected, SqlitePrefsStore.DefaultFolder(xdgDataHome, home));
     }
 
+    [Theory]
+    [InlineData("/games/saves", "/games/saves/cache")]
+    [InlineData("", null)]
+    [InlineData("  ", null)]
+    public void The_cache_sits_in_the_save_folder_and_a_blank_folder_has_none(string folder, string? expected)
+    {
+        Assert.Equal(expected, PrefsFile.CacheFolderFor(folder));
+        Assert.Equal(Path.Combine(SqlitePrefsStore.DefaultFolder(), "cache"), PrefsFile.CacheFolderFor(null));
+    }
+
     private static void Write(IPrefsStore store, string key, object value)
     {
         switch (value)
