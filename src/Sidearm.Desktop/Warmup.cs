@@ -1,13 +1,15 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Sidearm.Engine;
+using Sidearm.Engine.Content;
 
 namespace Sidearm.Desktop;
 
 /// <summary>
 /// Work done on worker threads ahead of need, so that the first level opens as fast as later ones:
-/// while the title screen is up, the game's, the engine's and the physics library's methods are
-/// compiled and every sound and piece of music is rendered, instead of on first use in the middle
-/// of a load. Both wait for the title's first frame, as they take every core for a moment and the
+/// while the title screen is up, the level maps are read, the game's, the engine's and the physics
+/// library's methods are compiled and every sound and piece of music is rendered, instead of on
+/// first use in the middle of a load. Both wait for the title's first frame, as they take every core for a moment and the
 /// window's opening goes faster without them.
 /// </summary>
 internal static class Warmup
@@ -16,8 +18,17 @@ internal static class Warmup
 
     private static readonly string[] Assemblies = { "Sidearm.Game", "Sidearm.Engine", "Aether.Physics2D" };
 
-    /// <summary>Compiles the methods on worker threads; started once the title screen is up.</summary>
-    public static void StartCompiling() => _ = Task.Run(CompileAll);
+    /// <summary>Reads the level maps and compiles the methods on worker threads; started once the title screen is up.</summary>
+    public static void StartCompiling()
+    {
+        // Level 1 first: it is the one a player opens from the title.
+        for (int level = 1; Templates.Load(LevelMaps.TemplatePath(level)) is { } map; level++)
+        {
+            map.Prepare();
+        }
+
+        _ = Task.Run(CompileAll);
+    }
 
     /// <summary>Renders the sounds on worker threads; started once the title screen is up, as it takes every core for a moment.</summary>
     public static void StartRendering() => _ = Sidearm.Game.GameAudio.Library.RenderAllInBackground();

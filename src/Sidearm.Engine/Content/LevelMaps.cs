@@ -5,7 +5,8 @@ namespace Sidearm.Engine.Content;
 
 /// <summary>
 /// Registers the level maps as templates: the file levels/level-N.tmj becomes
-/// "LevelMap/Final Level/Level Map N". Maps are read when built, so a fixed file loads on the next
+/// "LevelMap/Final Level/Level Map N". A map is read when first built (or ahead, when its template
+/// is prepared) and read again whenever its files have changed, so a fixed file loads on the next
 /// try. A map that fails builds a stand-in root holding a <see cref="LevelLoadError"/> and leaves
 /// the message in <see cref="LastError"/>, so the game can show it instead of crashing.
 /// </summary>
@@ -23,7 +24,7 @@ public static class LevelMaps
     public static EntityTemplate Register(int level, string path, LevelLoader loader)
     {
         string rootName = "Level Map " + level.ToString(CultureInfo.InvariantCulture);
-        return Templates.Register(TemplatePath(level), () => Build(loader, path, rootName));
+        return Templates.Register(TemplatePath(level), () => Build(loader, path, rootName)).PreparedBy(() => loader.Prepare(path));
     }
 
     /// <summary>Registers every levels/level-N.tmj of an assets folder; returns the level numbers found, in order.</summary>

@@ -10,6 +10,7 @@ namespace Sidearm.Engine;
 public sealed class EntityTemplate
 {
     private readonly Func<Entity> _build;
+    private Action? _prepare;
 
     public EntityTemplate(string path, Func<Entity> build)
     {
@@ -39,6 +40,16 @@ public sealed class EntityTemplate
         MapUse = use;
         return this;
     }
+
+    /// <summary>Gives the template work it can do ahead of its first build, such as reading its file on a worker thread; returns it.</summary>
+    public EntityTemplate PreparedBy(Action prepare)
+    {
+        _prepare = prepare;
+        return this;
+    }
+
+    /// <summary>Starts the work the template can do ahead, if it has any; it returns without waiting for that work.</summary>
+    public void Prepare() => _prepare?.Invoke();
 
     public override string ToString() => Path;
 
