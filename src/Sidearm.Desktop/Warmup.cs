@@ -35,19 +35,28 @@ internal static class Warmup
 
     private static void CompileAll()
     {
-        var methods = new List<RuntimeMethodHandle>();
+        var types = new List<Type>();
         foreach (Assembly assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
             if (Array.IndexOf(Assemblies, assembly.GetName().Name) >= 0)
             {
-                Collect(assembly, methods);
+                Collect(assembly, types);
             }
+        }
+
+        // The component types first: looking each one over by reflection is most of a first load's extra cost.
+        Parallel.ForEach(types, Component.PrepareType);
+
+        var methods = new List<RuntimeMethodHandle>();
+        foreach (Type type in types)
+        {
+            Collect(type, methods);
         }
 
         Parallel.ForEach(methods, Compile);
     }
 
-    private static void Collect(Assembly assembly, List<RuntimeMethodHandle> methods)
+    private static void Collect(Assembly assembly, List<Type> into)
     {
         Type?[] types;
         try
@@ -61,20 +70,23 @@ internal static class Warmup
 
         foreach (Type? type in types)
         {
-            if (type == null || type.ContainsGenericParameters)
+            if (type != null && !type.ContainsGenericParameters)
             {
-                continue;
+                into.Add(type);
             }
+        }
+    }
 
-            foreach (MethodBase method in type.GetMethods(Declared))
-            {
-                Add(method, methods);
-            }
+    private static void Collect(Type type, List<RuntimeMethodHandle> methods)
+    {
+        foreach (MethodBase method in type.GetMethods(Declared))
+        {
+            Add(method, methods);
+        }
 
-            foreach (MethodBase method in type.GetConstructors(Declared))
-            {
-                Add(method, methods);
-            }
+        foreach (MethodBase method in type.GetConstructors(Declared))
+        {
+            Add(method, methods);
         }
     }
 

@@ -68,6 +68,20 @@ public abstract class Component
 
     internal ComponentTypeInfo TypeInfo => TypeInfoCache ??= ComponentTypeInfo.Get(GetType());
 
+    /// <summary>
+    /// Looks up, on any thread, what the engine reads from a component type by reflection (its hooks,
+    /// the fields a copy points at its own tree), so that the first AddComponent or copy of it in a
+    /// load does not; a type that is no component is passed by.
+    /// </summary>
+    public static void PrepareType(Type type)
+    {
+        if (type.IsSubclassOf(typeof(Component)) && !type.IsAbstract)
+        {
+            ComponentTypeInfo.Get(type);
+            EntityCopier.PrepareType(type);
+        }
+    }
+
     /// <summary>Runs once, when the entity is first active in the hierarchy (inside Instantiate, AddComponent or activation).</summary>
     protected internal virtual void Awake()
     {

@@ -32,6 +32,9 @@ internal static class EntityCopier
         return root;
     }
 
+    /// <summary>Collects the fields of a component type that copies remap, ahead of its first copy.</summary>
+    public static void PrepareType(Type type) => FieldCache.GetOrAdd(type, CollectFields);
+
     private static Entity CopyTree(Entity source, Transform? parent, Dictionary<object, object> map, List<(Component, Component)> copies)
     {
         var e = new Entity(source.Name) { Tag = source.Tag, Layer = source.Layer };
