@@ -7,10 +7,11 @@ namespace Sidearm.Desktop;
 
 /// <summary>
 /// Work done on worker threads ahead of need, so that the first level opens as fast as later ones:
-/// while the title screen is up, the level maps are read, the game's, the engine's and the physics
-/// library's methods are compiled and every sound and piece of music is rendered, instead of on
-/// first use in the middle of a load. Both wait for the title's first frame, as they take every core for a moment and the
-/// window's opening goes faster without them.
+/// while the title screen is up, the level maps are read, the component types are looked over, the
+/// code a load runs that a published build leaves uncompiled is run once, the game's, the engine's
+/// and the physics library's methods are compiled and every sound and piece of music is rendered,
+/// instead of on first use in the middle of a load. All of it waits for the title's first frame,
+/// as it takes every core for a moment and the window's opening goes faster without it.
 /// </summary>
 internal static class Warmup
 {
@@ -46,6 +47,7 @@ internal static class Warmup
 
         // The component types first: looking each one over by reflection is most of a first load's extra cost.
         Parallel.ForEach(types, Component.PrepareType);
+        LoadPathWarmup.Run();
 
         var methods = new List<RuntimeMethodHandle>();
         foreach (Type type in types)
@@ -54,6 +56,11 @@ internal static class Warmup
         }
 
         Parallel.ForEach(methods, Compile);
+
+        // What the look-over and the compiling leave behind would otherwise fill the youngest generations until a
+        // collection falls in the middle of the first load, where it costs about as much as the load; collected
+        // here, it pauses the title for a frame instead.
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
     }
 
     private static void Collect(Assembly assembly, List<Type> into)
