@@ -13,11 +13,13 @@ public sealed class GameLevelsTests : GameTestBase
         SpriteAtlas atlas = GameArt.Build(Assets.Root);
 
         // The coins along the route are built from the pickup templates, the bump block from the
-        // objects', its soldiers from the enemies' (which use the effects), whatever ran before.
+        // objects', its soldiers from the enemies' (which use the effects), its sign and tutorial
+        // panel from the signs', whatever ran before.
         GamePickups.Register(atlas);
         GameObjects.Register(atlas);
         GameEffects.Register(atlas);
         GameEnemies.Register(atlas);
+        GameSigns.Register(atlas);
         Assert.Contains(1, GameLevels.Register(Assets, atlas));
         LevelMaps.ClearError();
 
