@@ -58,14 +58,13 @@ public sealed class LevelLoader
             return kept.Map;
         }
 
-        var recorder = new RecordingSource(_source);
-        TiledMap map = new TiledMapReader(recorder).Read(path);
+        ReadMap read = ReadRecorded(path);
         lock (_read)
         {
-            _read[path] = Task.FromResult<ReadMap?>(new ReadMap(map, recorder.Files));
+            _read[path] = Task.FromResult<ReadMap?>(read);
         }
 
-        return map;
+        return read.Map;
     }
 
     /// <summary>Builds the map at <paramref name="path"/>; throws <see cref="LevelLoadException"/> for anything wrong with it.</summary>
@@ -75,12 +74,19 @@ public sealed class LevelLoader
         return _builder.Build(map, rootName ?? Path.GetFileNameWithoutExtension(map.File));
     }
 
-    private ReadMap? TryRead(string path)
+    private ReadMap ReadRecorded(string path)
     {
         var recorder = new RecordingSource(_source);
+        TiledMap map = new TiledMapReader(recorder).Read(path);
+        return new ReadMap(map, recorder.Files);
+    }
+
+    /// <summary>A read ahead that fails leaves nothing kept; the load reads again and meets the failure itself.</summary>
+    private ReadMap? TryRead(string path)
+    {
         try
         {
-            return new ReadMap(new TiledMapReader(recorder).Read(path), recorder.Files);
+            return ReadRecorded(path);
         }
         catch (LevelLoadException)
         {
@@ -98,7 +104,8 @@ public sealed class LevelLoader
             foreach ((string file, byte[]? bytes) in files)
             {
                 byte[]? now = source.Read(file);
-                if (now == null || bytes == null ? now != bytes : !now.AsSpan().SequenceEqual(bytes))
+                bool same = now == null || bytes == null ? now == bytes : now.AsSpan().SequenceEqual(bytes);
+                if (!same)
                 {
                     return false;
                 }
