@@ -7,8 +7,11 @@ namespace Sidearm.Engine;
 /// </summary>
 public static class SceneManager
 {
-    /// <summary>Frames a background load takes to reach 0.9.</summary>
-    public const int BackgroundLoadFrames = 3;
+    /// <summary>
+    /// Frames a background load takes to reach 0.9. A scene builds in one go when it activates, so the
+    /// progress has nothing to wait for: one frame shows the loading screen and the next the scene.
+    /// </summary>
+    public const int BackgroundLoadFrames = 1;
 
     private const string KeepAliveSceneName = "KeepAlive";
 

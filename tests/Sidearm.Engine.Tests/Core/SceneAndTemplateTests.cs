@@ -49,7 +49,7 @@ public sealed class SceneAndTemplateTests : EngineTestBase
             seen.Add(op.Progress);
         }
 
-        Assert.Equal(new[] { 0f, 0.3f, 0.6f, 0.9f, 1f }, seen.Select(p => MathF.Round(p, 3)));
+        Assert.Equal(new[] { 0f, 0.9f, 1f }, seen.Select(p => MathF.Round(p, 3)));
         Assert.Equal("Level 1", SceneManager.ActiveScene.Name);
     }
 

@@ -38,10 +38,10 @@ public sealed class MenuScenesTests : GameTestBase
     }
 
     [Theory]
+    [InlineData("next", 0)]
     [InlineData("next", 1)]
-    [InlineData("next", 2)]
-    [InlineData("restart", 2)]
-    [InlineData("home", 1)]
+    [InlineData("restart", 1)]
+    [InlineData("home", 0)]
     public void No_second_load_starts_while_next_level_is_loading(string second, int framesLater)
     {
         LevelFixture.Register(levels: 3);
@@ -119,7 +119,7 @@ public sealed class MenuScenesTests : GameTestBase
     }
 
     [Fact]
-    public void A_background_load_climbs_on_the_loading_screen_frame_by_frame()
+    public void A_background_load_shows_its_progress_on_the_loading_screen_until_the_level_opens()
     {
         LevelFixture.Register();
         LevelFixture.Load(1);
@@ -135,6 +135,7 @@ public sealed class MenuScenesTests : GameTestBase
         }
 
         Assert.Equal("0%", shown[0]);
-        Assert.Equal(new[] { "0%", "33%", "66%", "100%" }, shown.Distinct());
+        Assert.Equal(new[] { "0%", "100%" }, shown.Distinct());
+        Assert.NotSame(menu, MenuManager.Instance);
     }
 }
