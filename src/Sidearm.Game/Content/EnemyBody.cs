@@ -79,7 +79,7 @@ internal static class EnemyBody
         var sight = e.AddComponent<CheckTargetHelper>();
         sight.checkTargetType = CheckTargetType.LookAHead;
         sight.targetLayer = PlayerMask;
-        sight.checkPoint = Point(e, "Eyes", new Vector3(0.2f, eyeHeight, 0f));
+        sight.checkPoint = EntityPoints.Add(e, "Eyes", new Vector3(0.2f, eyeHeight, 0f));
         sight.detectDistance = distance;
         sight.width = 2.5f;
         sight.numberLineCheck = 2;
@@ -97,20 +97,11 @@ internal static class EnemyBody
         return sight;
     }
 
-    /// <summary>An empty child at a local point: a muzzle, the eyes, the hand.</summary>
-    public static Transform Point(Entity parent, string name, Vector3 at)
-    {
-        var e = new Entity(name);
-        e.Transform.SetParent(parent.Transform, false);
-        e.Transform.LocalPosition = at;
-        return e.Transform;
-    }
-
     public static AudioClip?[] Clips(string name) => new[] { GameAudio.Library.Get(name) };
 
     private static Entity Child(Entity parent, string name, Vector3 at, SpriteAtlas? atlas, string sprite, string layer)
     {
-        var e = Point(parent, name, at).Entity;
+        var e = EntityPoints.Add(parent, name, at).Entity;
         var renderer = e.AddComponent<SpriteRenderer>();
         renderer.SortingLayerName = layer;
         renderer.Sprite = atlas?.Find(sprite);

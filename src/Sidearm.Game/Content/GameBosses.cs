@@ -236,10 +236,10 @@ public static class GameBosses
         boss.TA_damagePerBullet = HitDamage;
         boss.meleeDamageZone = 0.9f;
         boss.BA_bulletSpeed = BoomerangDegreesPerSecond;
-        boss.centerPoint = Point(e, "Centre", new Vector3(0f, 1.6f, 0f));
-        boss.MeleePoint = Point(e, "Fist", new Vector3(1.5f, 1.2f, 0f));
-        boss.attackPoint = Point(e, "Hand", new Vector3(1.2f, 2.8f, 0f));
-        boss.BA_startPoint = Point(e, "Throwing hand", new Vector3(1.6f, 1.8f, 0f));
+        boss.centerPoint = EntityPoints.Add(e, "Centre", new Vector3(0f, 1.6f, 0f));
+        boss.MeleePoint = EntityPoints.Add(e, "Fist", new Vector3(1.5f, 1.2f, 0f));
+        boss.attackPoint = EntityPoints.Add(e, "Hand", new Vector3(1.2f, 2.8f, 0f));
+        boss.BA_startPoint = EntityPoints.Add(e, "Throwing hand", new Vector3(1.6f, 1.8f, 0f));
         boss.Stone = Templates.Load(Stone);
         boss.SuperAttackBullet = Templates.Load(Flame);
         boss.BA_bullet = Templates.Load(Boomerang);
@@ -315,14 +315,6 @@ public static class GameBosses
         bomb.ExplosionFX = Templates.Load(BombBurst);
         bomb.soundExplosion = clips.Get(GameSounds.Explosion);
         return e;
-    }
-
-    private static Transform Point(Entity owner, string name, Vector3 at)
-    {
-        var point = new Entity(name);
-        point.Transform.SetParent(owner.Transform, false);
-        point.Transform.LocalPosition = at;
-        return point.Transform;
     }
 
     private static Entity Gate(SpriteAtlas? atlas)

@@ -106,7 +106,7 @@ public static class GameEnemies
         enemy.delayAttackWhenDetectPlayer = 0.6f;
         EnemyBody.LookAhead(e, 1.1f, 7f);
         var gun = e.AddComponent<EnemyRangeAttack>();
-        gun.firePoint = EnemyBody.Point(e, "FirePoint", new Vector3(0.85f, 0.7f, 0f));
+        gun.firePoint = EntityPoints.Add(e, "FirePoint", new Vector3(0.85f, 0.7f, 0f));
         gun.bullet = Templates.Load(Bullet);
         gun.muzzleFX = Templates.Load(GameEffects.MuzzleFlash);
         gun.damage = HitDamage;
@@ -147,7 +147,7 @@ public static class GameEnemies
         enemy.delayAttackWhenDetectPlayer = 0.6f;
         EnemyBody.LookAhead(e, 1.1f, 7f);
         var hand = e.AddComponent<EnemyThrowAttack>();
-        hand.throwPosition = EnemyBody.Point(e, "Hand", new Vector3(0.4f, 1.4f, 0f));
+        hand.throwPosition = EntityPoints.Add(e, "Hand", new Vector3(0.4f, 1.4f, 0f));
         hand.checkPoint = e.Transform;
         hand._Grenade = Templates.Load(GameArsenal.EnemyGrenadePath);
         hand.makeDamage = HitDamage;
@@ -172,7 +172,7 @@ public static class GameEnemies
         enemy.delayAttackWhenDetectPlayer = 0.5f;
         EnemyBody.LookAhead(e, 1.1f, 7f);
         var charge = e.AddComponent<EnemyBomberAttack>();
-        charge.checkPoint = EnemyBody.Point(e, "Charge", new Vector3(0f, 0.6f, 0f));
+        charge.checkPoint = EntityPoints.Add(e, "Charge", new Vector3(0f, 0.6f, 0f));
         charge.checkRadius = 1.3f;
         charge.enemyBomb = Templates.Load(Bomb);
         charge.damageMax = HitDamage;
@@ -196,7 +196,7 @@ public static class GameEnemies
         bow.shootingType = ShootingType.FixedAngle;
         bow.shootingTarget = ShootingTarget.DetectedTarget;
         bow.arrow = Templates.Load(Arrow);
-        bow.firePoint = EnemyBody.Point(e, "Bow", new Vector3(0.6f, 1f, 0f));
+        bow.firePoint = EntityPoints.Add(e, "Bow", new Vector3(0.6f, 1f, 0f));
         bow.fixedAngle = 40f;
         bow.stepForceCheck = 0.25f;
         bow.shootRate = 2.5f;
@@ -264,7 +264,7 @@ public static class GameEnemies
         enemy.delayAttackWhenDetectPlayer = 0.6f;
         EnemyBody.LookAround(e, 6f, new Vector2(0f, 1f));
         var gun = e.AddComponent<EnemyRangeAttack>();
-        gun.firePoint = EnemyBody.Point(e, "FirePoint", new Vector3(0.8f, 0.75f, 0f));
+        gun.firePoint = EntityPoints.Add(e, "FirePoint", new Vector3(0.8f, 0.75f, 0f));
         gun.bullet = Templates.Load(Harpoon);
         gun.damage = HitDamage;
         gun.bulletSpeed = 7f;
@@ -313,7 +313,7 @@ public static class GameEnemies
         var touch = e.GetComponent<GiveDamageToPlayer>()!;
         touch.canBeKillOnHead = true;
         touch.damageOnHead = 100;
-        touch.headPoint = EnemyBody.Point(e, "Head", new Vector3(0f, 0.7f, 0f)).Entity;
+        touch.headPoint = EntityPoints.Add(e, "Head", new Vector3(0f, 0.7f, 0f)).Entity;
         touch.pushPlayerBeJumpOn = new Vector2(0f, 9f);
         return e;
     }
@@ -321,8 +321,8 @@ public static class GameEnemies
     private static void AddKnife(Entity e, float height)
     {
         var knife = e.AddComponent<EnemyMeleeAttack>();
-        knife.checkPoint = EnemyBody.Point(e, "Reach", new Vector3(0.2f, height, 0f));
-        knife.meleePoint = EnemyBody.Point(e, "Blade", new Vector3(0.75f, height, 0f));
+        knife.checkPoint = EntityPoints.Add(e, "Reach", new Vector3(0.2f, height, 0f));
+        knife.meleePoint = EntityPoints.Add(e, "Blade", new Vector3(0.75f, height, 0f));
         knife.detectDistance = 0.9f;
         knife.meleeRate = 1.2f;
         knife.meleeAttackZone = 0.5f;
@@ -334,10 +334,10 @@ public static class GameEnemies
     private static Entity HealthBar(SpriteAtlas? atlas)
     {
         var e = new Entity(HealthBarEnemyNew.TemplatePath);
-        var back = EnemyBody.Point(e, "Back", Vector3.Zero).Entity.AddComponent<SpriteRenderer>();
+        var back = EntityPoints.Add(e, "Back", Vector3.Zero).Entity.AddComponent<SpriteRenderer>();
         back.Sprite = atlas?.Find("enemy/healthbar_back");
         back.SortingLayerName = "Foreground";
-        Transform fill = EnemyBody.Point(e, "Fill", new Vector3(-0.5f, 0f, 0f));
+        Transform fill = EntityPoints.Add(e, "Fill", new Vector3(-0.5f, 0f, 0f));
         var bar = fill.Entity.AddComponent<SpriteRenderer>();
         bar.Sprite = atlas?.Find("enemy/healthbar_fill");
         bar.SortingLayerName = "Foreground";

@@ -87,9 +87,9 @@ public static class PlayerCharacter
         player.dashSound = GameAudio.Library.Get(GameSounds.Dash);
 
         // The muzzles, at the gun's barrel standing and lying down; they mirror with the player.
-        player.firePoint = Muzzle(e, "FirePoint", FirePoint);
-        player.firePointLieDown = Muzzle(e, "FirePointLieDown", FirePointLieDown);
-        GameArsenal.Equip(e, player, Muzzle(e, "ThrowPoint", ThrowPoint), Muzzle(e, "SwordPoint", SwordPoint));
+        player.firePoint = EntityPoints.Add(e, "FirePoint", FirePoint);
+        player.firePointLieDown = EntityPoints.Add(e, "FirePointLieDown", FirePointLieDown);
+        GameArsenal.Equip(e, player, EntityPoints.Add(e, "ThrowPoint", ThrowPoint), EntityPoints.Add(e, "SwordPoint", SwordPoint));
         return e;
     }
 
@@ -112,14 +112,6 @@ public static class PlayerCharacter
         }
 
         return renderer;
-    }
-
-    private static Transform Muzzle(Entity player, string name, Vector3 at)
-    {
-        var muzzle = new Entity(name);
-        muzzle.Transform.SetParent(player.Transform, false);
-        muzzle.Transform.LocalPosition = at;
-        return muzzle.Transform;
     }
 
     /// <summary>
