@@ -21,7 +21,7 @@ internal static class CrashReport
     public static string? Write(Exception exception, HostOptions options, InputRecorder recorder, LogTail log, out string? problem)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-        string saves = options.DataDir ?? SqlitePrefsStore.DefaultFolder();
+        string saves = PrefsFile.FolderFor(options.DataDir);
         problem = null;
 
         // The saves' folder first; the temporary folder when that one cannot be written.

@@ -49,7 +49,10 @@ public static class PrefsFile
     /// <see cref="FolderFor"/>; null for a blank folder, which holds no save either.
     /// </summary>
     public static string? CacheFolderFor(string? folder)
-        => string.IsNullOrWhiteSpace(FolderFor(folder)) ? null : Path.Combine(FolderFor(folder), "cache");
+    {
+        string saves = FolderFor(folder);
+        return string.IsNullOrWhiteSpace(saves) ? null : Path.Combine(saves, "cache");
+    }
 
     /// <summary>
     /// The store of <see cref="Open"/>, opened on a worker thread: the caller goes on at once, and each
